@@ -1,5 +1,3 @@
-using Pinweave.Engine;
-
 namespace Pinweave.Game.Startup;
 
 /// <summary>
@@ -21,7 +19,7 @@ public static class GameServices
     public static Action<int> Vibrate { get; set; } = _ => { };
 
     /// <summary>Opens a URL in the platform's browser or store.</summary>
-    public static Action<string> OpenUrl { get; set; } = url => EngineLog.Info("OpenUrl " + url);
+    public static Action<string> OpenUrl { get; set; } = url => Console.WriteLine("OpenUrl " + url);
 
     /// <summary>The application's package identifier.</summary>
     public static string PackageId { get; set; } = "com.quillmoor.pinweave";
