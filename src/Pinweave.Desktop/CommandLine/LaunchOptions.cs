@@ -1,0 +1,41 @@
+namespace Pinweave.Desktop.CommandLine;
+
+/// <summary>What the command line asked for, after every value was checked.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Default window width in pixels (a portrait phone).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Default window height in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>Folder for saved data, logs and pictures; null means the platform default.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the process is interrupted.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>PNG file for the last frame drawn before quitting; null takes none.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Window width in pixels (also the screen size of a headless run).</summary>
+    public int Width { get; set; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>Run without a window at a fixed step, as fast as the machine goes.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Move the saved data aside before starting.</summary>
+    public bool Reset { get; set; }
+
+    /// <summary>Print the saved data as JSON and quit.</summary>
+    public bool DumpSaved { get; set; }
+
+    /// <summary>Saved keys to write before the game starts, in command-line order.</summary>
+    public List<SavedAssignment> Assignments { get; } = [];
+
+    /// <summary>Print the usage text and quit.</summary>
+    public bool Help { get; set; }
+}

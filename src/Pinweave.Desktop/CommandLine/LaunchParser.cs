@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pinweave.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the command line. Each flag is one row of <see cref="Flags"/>; values may follow as the
+/// next argument or after "=" (<c>--frames=60</c>).
+/// </summary>
+public static class LaunchParser
+{
+    /// <summary>Every flag the game understands, in the order the help lists them.</summary>
+    public static IReadOnlyList<Flag> Flags { get; } =
+    [
+        new("--data-dir", "DIR", "saved data, logs and pictures (default $XDG_DATA_HOME/Pinweave or ~/.local/share/Pinweave)",
+            (o, v) => o.DataDir = Path.GetFullPath(NonEmpty("--data-dir", v))),
+        new("--frames", "N", "quit after N frames",
+            (o, v) => o.Frames = PositiveInt("--frames", v, "a frame count")),
+        new("--screenshot", "PATH", "save the last frame drawn before quitting as a PNG (needs a window)",
+            (o, v) => o.ScreenshotPath = Path.GetFullPath(NonEmpty("--screenshot", v))),
+        new("--size", "WxH", $"window size in pixels (default {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
+            (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--headless", null, "no window: a fixed step of 1/60 s, as fast as it goes (until interrupted without --frames)",
+            (o, _) => o.Headless = true),
+        new("--reset", null, "move the saved data aside (never deleted) and start afresh",
+            (o, _) => o.Reset = true),
+        new("--dump-saved", null, "print the saved data as JSON and quit",
+            (o, _) => o.DumpSaved = true),
+        new("--set", "KEY=VALUE", "write a saved key before starting: an integer when VALUE is one, else text; \"...\" forces text (repeatable)",
+            (o, v) => o.Assignments.Add(SavedAssignment.Parse(v)), Repeatable: true),
+        new("--help", null, "show this help and quit",
+            (o, _) => o.Help = true),
+    ];
+
+    /// <summary>Parses <paramref name="args"/>; throws a <see cref="UsageException"/> naming the flag and what was wrong.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            Flag? flag = Flags.FirstOrDefault(f => f.Name == name);
+            if (flag is null)
+            {
+                throw new UsageException(arg.StartsWith('-')
+                    ? $"{name}: unknown flag (see --help)"
+                    : $"\"{arg}\": unexpected argument; every option is a flag (see --help)");
+            }
+            if (!flag.Repeatable && !seen.Add(flag.Name))
+                throw new UsageException($"{flag.Name}: given more than once");
+
+            string value = "";
+            if (flag.TakesValue)
+            {
+                if (inlineValue is not null)
+                    value = inlineValue;
+                else if (i + 1 < args.Count)
+                    value = args[++i];
+                else
+                    throw new UsageException($"{flag.Name}: needs a value ({flag.ValueName})");
+            }
+            else if (inlineValue is not null)
+            {
+                throw new UsageException($"{flag.Name}: takes no value");
+            }
+            flag.Apply(options, value);
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot: needs a window, so it cannot go with --headless");
+        return options;
+    }
+
+    /// <summary>The text printed by <c>--help</c>.</summary>
+    public static string HelpText()
+    {
+        var sb = new StringBuilder();
+        sb.Append("Usage: Pinweave [FLAGS]\n\n");
+        int width = Flags.Max(f => Label(f).Length);
+        foreach (Flag f in Flags)
+            sb.Append("  ").Append(Label(f).PadRight(width + 2)).Append(f.Help).Append('\n');
+        return sb.ToString();
+    }
+
+    private static string Label(Flag f) => f.TakesValue ? $"{f.Name} {f.ValueName}" : f.Name;
+
+    private static string NonEmpty(string flag, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{flag}: needs a non-empty value");
+
+    private static int PositiveInt(string flag, string value, string what)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+            return n;
+        throw new UsageException($"{flag}: \"{value}\" is not {what} (a whole number, 1 or more)");
+    }
+
+    private static (int Width, int Height) Size(string value)
+    {
+        const int Max = 16384;
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= Max && h is > 0 and <= Max)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--size: \"{value}\" is not a window size; write WIDTHxHEIGHT with each from 1 to {Max}, e.g. 540x960");
+    }
+}
