@@ -1,0 +1,8 @@
+namespace Pinweave.Engine.Platform;
+
+/// <summary>The machine's clock.</summary>
+public sealed class SystemClock : IClock
+{
+    /// <inheritdoc />
+    public DateTime UtcNow => DateTime.UtcNow;
+}
