@@ -205,6 +205,13 @@ public sealed class EngineRuntime : IDisposable
         Store.Commit();
     }
 
+    /// <summary>Makes this runtime the one the static facades read (frames do this themselves).</summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+    }
+
     /// <summary>Stops being current and disposes disposable services.</summary>
     public void Dispose()
     {
