@@ -28,6 +28,8 @@ public sealed record SavedAssignment(string Key, int? Number, string? Text, stri
                 throw new UsageException($"--set: {value} does not fit a saved integer ({int.MinValue} to {int.MaxValue}); quote it to store it as text");
             return new SavedAssignment(key, number, null, source);
         }
+        if (value.StartsWith('"') || value.EndsWith('"'))
+            throw new UsageException($"--set: the value of \"{source}\" has an unmatched double quote");
         return new SavedAssignment(key, null, value, source);
     }
 

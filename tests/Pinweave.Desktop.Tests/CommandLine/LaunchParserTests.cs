@@ -67,6 +67,7 @@ public class LaunchParserTests
     [InlineData("--set: \"NextLevel\" has no \"=\"", "--set", "NextLevel")]
     [InlineData("--set: \"=5\" needs a key", "--set", "=5")]
     [InlineData("--set: 99999999999 does not fit", "--set", "K=99999999999")]
+    [InlineData("--set: the value of \"K=\"red\" has an unmatched double quote", "--set", "K=\"red")]
     [InlineData("--fullscreen: unknown flag", "--fullscreen")]
     [InlineData("--frame: unknown flag", "--frame=5")]
     [InlineData("\"play\": unexpected argument", "play")]

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinweave.Desktop.CommandLine;
+using Pinweave.Engine;
+using Pinweave.Engine.Headless;
+using Pinweave.Engine.Platform;
+using Pinweave.Game.Startup;
+using Pinweave.Platform.Desktop;
+
+namespace Pinweave.Desktop;
+
+/// <summary>
+/// The game's command: reads the flags, prepares the data folder and saved data, then runs the
+/// game in a window or headless. Returns the process exit code (0 done, 2 bad command line or no display).
+/// </summary>
+public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string, string?> environment)
+{
+    /// <summary>Exit code of a command line that cannot be carried out.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Tells whether a window can open, and why not; the window host's check unless replaced (tests).</summary>
+    public DisplayCheck DisplayAvailable { get; init; } = WindowRun.DisplayAvailable;
+
+    /// <summary>Whether an interrupt (Ctrl+C) should end the run gracefully: true while a headless run goes.</summary>
+    public bool StopsOnInterrupt { get; private set; }
+
+    /// <summary>Runs the command line <paramref name="args"/>; a headless run ends early when <paramref name="cancel"/> fires.</summary>
+    public int Run(IReadOnlyList<string> args, CancellationToken cancel = default)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            return Usage(e.Message);
+        }
+        if (options.Help)
+        {
+            output.Write(LaunchParser.HelpText());
+            return 0;
+        }
+
+        bool window = !options.Headless && !options.DumpSaved;
+        if (window && !DisplayAvailable(out string reason))
+        {
+            error.WriteLine($"Pinweave: cannot open a window: {reason}. Run with --headless, or under Xvfb (xvfb-run dotnet run --project src/Pinweave.Desktop).");
+            return UsageExitCode;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = options.DataDir ?? DataFolder.Default(environment);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return Usage($"--data-dir: cannot use the data folder: {e.Message}");
+        }
+
+        // With --dump-saved standard output carries only the JSON, so log lines go to standard error.
+        using LogFile log = LogFile.Install(dataDir, LogFile.DefaultMaxBytes, LogFile.DefaultKeptFiles, options.DumpSaved ? error : output);
+        if (options.Reset)
+        {
+            string? moved = SavedData.MoveAside(dataDir);
+            EngineLog.Info(moved is null
+                ? $"Pinweave: --reset: no saved data in {dataDir}; starting afresh"
+                : $"Pinweave: --reset: saved data moved aside to {moved}");
+        }
+
+        using SqlitePreferenceStore store = SqlitePreferenceStore.Open(dataDir);
+        foreach (SavedAssignment a in options.Assignments)
+            EngineLog.Info("Pinweave: --set " + SavedData.ApplySet(store, a.Source));
+        store.Commit();
+
+        if (options.DumpSaved)
+        {
+            output.WriteLine(SavedData.DumpJson(store));
+            return 0;
+        }
+
+        GameServices.DataFolder = dataDir;
+        int seed = Environment.TickCount;
+        return options.Headless
+            ? RunHeadless(options, store, seed, cancel)
+            : WindowRun.Run(options, store, seed);
+    }
+
+    private int RunHeadless(LaunchOptions options, IPreferenceStore store, int seed, CancellationToken cancel)
+    {
+        var clock = new FakeClock(DateTime.UtcNow);
+        using EngineRuntime runtime = GameComposition.CreateRuntime(clock, store, null, options.Width, options.Height, seed);
+        var watch = Stopwatch.StartNew();
+        StopsOnInterrupt = true;
+        int frames;
+        try
+        {
+            frames = HeadlessLoop.Run(runtime, clock, options.Frames, cancel);
+        }
+        finally
+        {
+            StopsOnInterrupt = false;
+        }
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Pinweave: headless run ended after {frames} frames ({frames * HeadlessLoop.Step:0.##} s of game time in {watch.Elapsed.TotalSeconds:0.##} s)"));
+        return 0;
+    }
+
+    private int Usage(string message)
+    {
+        error.WriteLine("Pinweave: " + message);
+        return UsageExitCode;
+    }
+}

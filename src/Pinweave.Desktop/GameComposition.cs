@@ -1,0 +1,33 @@
+using Pinweave.Engine;
+using Pinweave.Engine.Platform;
+using Pinweave.Game.Scenes;
+
+namespace Pinweave.Desktop;
+
+/// <summary>Wires the engine and the game's scenes into a runtime that opens on the "Main" scene.</summary>
+public static class GameComposition
+{
+    /// <summary>The content folder copied next to the executable.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Makes the runtime for a screen of the given size, registers every scene and asks for "Main".</summary>
+    public static EngineRuntime CreateRuntime(IClock clock, IPreferenceStore store, IInputSource? input, int width, int height, int seed)
+    {
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            Clock = clock,
+            Store = store,
+            Input = input,
+            ContentRoot = ContentRoot,
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            // A player's game logs a faulty hook and goes on; tests run with this off.
+            CatchExceptions = true,
+        });
+        SceneManager.Register(MainScene.Name, MainScene.Build);
+        // Built now rather than at the end of the first frame, so the first frame drawn is the loading screen.
+        runtime.LoadSceneNow(MainScene.Name);
+        return runtime;
+    }
+}

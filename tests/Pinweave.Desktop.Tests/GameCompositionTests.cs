@@ -1,0 +1,30 @@
+using System.Numerics;
+using Pinweave.Engine;
+using Pinweave.Engine.Headless;
+using Pinweave.Engine.Platform;
+using Pinweave.Game.Startup;
+
+namespace Pinweave.Desktop.Tests;
+
+public class GameCompositionTests
+{
+    [Fact]
+    public void The_game_opens_on_the_loading_scene_whose_spinner_turns_while_game_time_stands_still()
+    {
+        var clock = new FakeClock();
+        using EngineRuntime runtime = GameComposition.CreateRuntime(clock, new MemoryPreferenceStore(), null, 540, 960, seed: 7);
+        Assert.Equal("Main", SceneManager.ActiveSceneName);
+
+        // An advertisement holds game time at 0; the spinner runs on unscaled time.
+        Time.TimeScale = 0f;
+        HeadlessLoop.Run(runtime, clock, 30, CancellationToken.None);
+
+        var spinner = GameObject.Find("Loading")?.GetComponent<LoadingSpinner>();
+        Assert.NotNull(spinner);
+        Assert.Equal(-90f, spinner.LoadingRotationZ, 3);
+        Quaternion expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        Assert.True(Math.Abs(Quaternion.Dot(expected, spinner.Transform.LocalRotation)) > 0.9999f,
+            $"spinner rotation {spinner.Transform.LocalRotation} is not -90 degrees about z");
+        Assert.Equal(0f, Time.GameTime);
+    }
+}
