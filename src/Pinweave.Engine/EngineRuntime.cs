@@ -146,7 +146,7 @@ public sealed class EngineRuntime : IDisposable
 
         // 1. Input.
         InputState.Apply(_input.Poll() ?? InputSnapshot.Empty);
-        foreach (var fs in FrameSystems()) fs.AfterInput();
+        for (var i = 0; i < _frameSystems.Count; i++) _frameSystems[i].AfterInput();
 
         // 2. Time.
         var real = double.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0 ? realDeltaSeconds : 0;
@@ -170,7 +170,7 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 _fixedUpdates.Run(this);
-                foreach (var fs in FrameSystems()) fs.FixedStep(fixedDt);
+                for (var i = 0; i < _frameSystems.Count; i++) _frameSystems[i].FixedStep(fixedDt);
             }
             finally
             {
@@ -184,7 +184,7 @@ public sealed class EngineRuntime : IDisposable
         // 6. Routines, then tweens.
         Coroutines.Resume();
         Tweens.Advance();
-        foreach (var fs in FrameSystems()) fs.AfterTweens();
+        for (var i = 0; i < _frameSystems.Count; i++) _frameSystems[i].AfterTweens();
 
         // 7. LateUpdate.
         _lateUpdates.Run(this);
@@ -220,12 +220,6 @@ public sealed class EngineRuntime : IDisposable
         foreach (var s in _services.Values)
             if (s is IDisposable d) d.Dispose();
         if (_current == this) _current = null;
-    }
-
-    // Frame systems may create services while being called; iterate a stable count.
-    private IEnumerable<IFrameSystem> FrameSystems()
-    {
-        for (var i = 0; i < _frameSystems.Count; i++) yield return _frameSystems[i];
     }
 
     internal void LogException(Exception e, string where) => EngineLog.Error($"Exception in {where}: {e}");

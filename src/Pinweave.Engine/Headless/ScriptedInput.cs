@@ -6,6 +6,7 @@ namespace Pinweave.Engine.Headless;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> _keys = new();
+    private IReadOnlySet<Key> _keysSnapshot = new HashSet<Key>();
 
     /// <summary>Pointer in pixels from the bottom-left.</summary>
     public Vector2 Pointer { get; set; }
@@ -17,11 +18,17 @@ public sealed class ScriptedInput : IInputSource
     public IReadOnlySet<Key> Keys => _keys;
 
     /// <summary>Starts holding a key.</summary>
-    public void KeyDown(Key key) => _keys.Add(key);
+    public void KeyDown(Key key)
+    {
+        if (_keys.Add(key)) _keysSnapshot = new HashSet<Key>(_keys);
+    }
 
     /// <summary>Stops holding a key.</summary>
-    public void KeyUp(Key key) => _keys.Remove(key);
+    public void KeyUp(Key key)
+    {
+        if (_keys.Remove(key)) _keysSnapshot = new HashSet<Key>(_keys);
+    }
 
     /// <inheritdoc />
-    public InputSnapshot Poll() => new(Pointer, Down, new HashSet<Key>(_keys));
+    public InputSnapshot Poll() => new(Pointer, Down, _keysSnapshot);
 }
