@@ -1,3 +1,6 @@
+using System.Globalization;
+using Pinweave.Engine.Rendering;
+
 namespace Pinweave.Engine;
 
 /// <summary>The runtime's content lookups, cached per path.</summary>
@@ -7,14 +10,38 @@ internal sealed class ResourceCache
 
     private readonly EngineRuntime _rt;
     private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object?> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
 
     public ResourceCache(EngineRuntime rt) => _rt = rt;
 
     public string Root => _rt.Options.ContentRoot;
 
-    public Dictionary<string, object?> Assets => _assets;
+    public Texture? LoadTexture(string path)
+    {
+        // Keyed by the file found, so "Icons/gem" and "Icons/gem.png" share one texture.
+        var key = Normalize(path);
+        var file = FindFile(key, [".png", ""]);
+        if (file == null) return null;
+        if (_textures.TryGetValue(file, out var cached)) return cached;
+        var (w, h) = PngHeader.ReadSize(file);
+        var name = key.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? key[..^4] : key;
+        var texture = Texture.FromFile(name, file, w, h);
+        _textures[file] = texture;
+        return texture;
+    }
+
+    public Sprite? LoadSprite(string path, float pixelsPerUnit)
+    {
+        var texture = LoadTexture(path);
+        if (texture == null) return null;
+        var key = texture.Path + "@" + pixelsPerUnit.ToString("R", CultureInfo.InvariantCulture);
+        if (_sprites.TryGetValue(key, out var cached)) return cached;
+        var sprite = Sprite.Create(texture, pixelsPerUnit);
+        _sprites[key] = sprite;
+        return sprite;
+    }
 
     public string? LoadText(string path)
     {

@@ -47,11 +47,16 @@ public sealed class ResourcesTests : IDisposable
         var png = Path.Combine(_root, "tiny.png");
         File.WriteAllBytes(png, Convert.FromBase64String(
             "iVBORw0KGgoAAAANSUhEUgAAAAMAAAACCAYAAACddGYaAAAAEklEQVR4nGP4z8DwHwYZGBgYAE7+BP0AAAAASUVORK5CYII="));
-        Assert.Equal((3, 2), PngHeader.ReadSize(png));
+        var sprite = Resources.LoadSprite("tiny", pixelsPerUnit: 2f)!;
+        Assert.Equal((3, 2), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(1.5f, sprite.Width);
+        Assert.Equal(png, sprite.Texture.Path);
+        Assert.Same(sprite.Texture, Resources.LoadTexture("tiny.png"));
+        Assert.Null(Resources.LoadSprite("missing"));
 
         var fake = Path.Combine(_root, "fake.png");
         File.WriteAllText(fake, "GIF89a not a png at all");
-        var e = Assert.Throws<InvalidDataException>(() => PngHeader.ReadSize(fake));
+        var e = Assert.Throws<InvalidDataException>(() => Resources.LoadTexture("fake"));
         Assert.Contains("fake.png", e.Message);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pinweave.Engine.Platform;
+using Pinweave.Engine.UI;
 
 namespace Pinweave.Engine.Headless;
 
@@ -101,6 +102,25 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(1, holdFrames));
         Release();
         Step();
+    }
+
+    /// <summary>Taps the centre of the active UI object with that name; throws when it is missing, hidden or not a UI object.</summary>
+    public void Tap(string objectName, int holdFrames = 2)
+    {
+        ArgumentNullException.ThrowIfNull(objectName);
+        EnsureCurrent();
+        var go = GameObject.Find(objectName);
+        if (go == null)
+        {
+            var hidden = Find(objectName) != null;
+            throw new InvalidOperationException(hidden
+                ? $"Cannot tap \"{objectName}\": it is hidden (inactive)."
+                : $"Cannot tap \"{objectName}\": no object has that name.");
+        }
+
+        var rect = go.GetComponent<RectTransform>()
+                   ?? throw new InvalidOperationException($"Cannot tap \"{objectName}\": it has no RectTransform (not a UI object).");
+        Tap(rect.ScreenRect.Center, holdFrames);
     }
 
     /// <summary>Holds at a point for <paramref name="seconds"/>, then releases and runs the release frame.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinweave.Engine.Headless;
+using Pinweave.Engine.UI;
 
 namespace Pinweave.Engine.Tests.Headless;
 
@@ -59,5 +60,30 @@ public sealed class HeadlessHostTests : IDisposable
         dialog.SetActive(false);
         Assert.Null(GameObject.Find("Dialog"));
         Assert.Same(dialog, _host.Find("Dialog"));
+    }
+
+    [Fact]
+    public void Tap_by_name_clicks_the_button_at_its_centre_and_refuses_hidden_or_missing_ones()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        var clicks = 0;
+        var ok = new GameObject("OkButton", canvas.Transform);
+        ok.AddComponent<RectTransform>(r =>
+        {
+            r.AnchoredPosition = new Vector2(200, -300);
+            r.SizeDelta = new Vector2(300, 120);
+        });
+        ok.AddComponent<Image>();
+        ok.AddComponent<Button>().OnClick.Add(() => clicks++);
+        var hidden = new GameObject("Hidden", canvas.Transform);
+        hidden.AddComponent<RectTransform>();
+        hidden.SetActive(false);
+
+        _host.Tap("OkButton");
+        Assert.Equal(1, clicks);
+        Assert.Contains("hidden", Assert.Throws<InvalidOperationException>(() => _host.Tap("Hidden")).Message);
+        Assert.Contains("no object", Assert.Throws<InvalidOperationException>(() => _host.Tap("Nothing")).Message);
     }
 }
