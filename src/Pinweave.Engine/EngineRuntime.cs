@@ -33,6 +33,7 @@ public sealed class EngineRuntime : IDisposable
     private double _fixedAccumulator;
     private string? _requestedScene;
     private bool _disposed;
+    private bool _shuttingDown;
 
     /// <summary>A runtime made of <paramref name="options"/> (defaults when null); it becomes <see cref="Current"/>.</summary>
     public EngineRuntime(EngineOptions? options = null)
@@ -212,11 +213,17 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
     }
 
-    /// <summary>Stops being current and disposes disposable services.</summary>
+    /// <summary>Destroys every object (their hooks run; an exception is logged), disposes disposable services, stops being current.</summary>
     public void Dispose()
     {
         if (_disposed) return;
+        var previous = _current;
+        _current = this;
+        _shuttingDown = true;
+        UnloadScene(ActiveScene);
+        UnloadScene(PersistentScene);
         _disposed = true;
+        _current = previous;
         foreach (var s in _services.Values)
             if (s is IDisposable d) d.Dispose();
         if (_current == this) _current = null;
@@ -350,7 +357,7 @@ public sealed class EngineRuntime : IDisposable
         {
             hook(c);
         }
-        catch (Exception e) when (Options.CatchExceptions)
+        catch (Exception e) when (Options.CatchExceptions || _shuttingDown)
         {
             LogException(e, $"{name} of {c}");
         }
@@ -490,6 +497,17 @@ public sealed class EngineRuntime : IDisposable
         _deadInNameIndex = 0;
     }
 
+    // Destroys every tree of a scene in sibling order, running their hooks, without detaching roots one by one.
+    private void UnloadScene(Scene scene)
+    {
+        var roots = scene.RootList.ToArray();
+        foreach (var root in roots)
+            if (!root.IsDestroyed && root.Scene == scene) DestroyTree(root);
+        scene.RootList.RemoveAll(r => r.IsDestroyed);
+        scene.IsLoaded = false;
+        CompactNameIndex();
+    }
+
     internal void MakePersistent(GameObject root)
     {
         if (root.IsDestroyed || root.Scene == PersistentScene) return;
@@ -525,12 +543,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (!_sceneBuilders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
-        var old = ActiveScene;
-        foreach (var root in old.RootList.ToArray())
-            if (!root.IsDestroyed) DestroyObjectNow(root);
-        old.RootList.Clear();
-        old.IsLoaded = false;
-        CompactNameIndex();
+        UnloadScene(ActiveScene);
 
         var scene = new Scene(name, this);
         ActiveScene = scene;

@@ -74,4 +74,35 @@ public sealed class SceneTests : IDisposable
         Assert.Contains("One:Start", _log);
         Assert.Single(SceneManager.ActiveScene.Roots);
     }
+
+    [Fact]
+    public void Disposing_the_runtime_runs_the_destroy_hooks_of_every_scene_even_when_one_throws()
+    {
+        var lines = new List<string>();
+        var old = EngineLog.Sink;
+        EngineLog.Sink = (_, l) => lines.Add(l);
+        try
+        {
+            var host = new HeadlessHost();
+            var log = new List<string>();
+            new GameObject("bad").AddComponent<Thrower>();
+            var kept = new GameObject("kept");
+            kept.AddComponent<Probe>(p => { p.Log = log; p.Label = "kept"; });
+            GameObject.DontDestroyOnLoad(kept);
+            new GameObject("plain").AddComponent<Probe>(p => { p.Log = log; p.Label = "plain"; });
+            host.Dispose();
+            Assert.Contains("plain:OnDestroy", log);
+            Assert.Contains("kept:OnDestroy", log);
+            Assert.Contains(lines, l => l.Contains("shutdown hook failed"));
+        }
+        finally
+        {
+            EngineLog.Sink = old;
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnDestroy() => throw new InvalidOperationException("shutdown hook failed");
+    }
 }
