@@ -1,0 +1,29 @@
+namespace Pinweave.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed class RaylibHostOptions
+{
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; set; } = 960;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Pinweave";
+
+    /// <summary>Whether the player may resize the window.</summary>
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Ask for 4x multisampling of the window's framebuffer.</summary>
+    public bool Msaa { get; set; } = true;
+
+    /// <summary>Frames per second before the game sets <see cref="Screen.TargetFrameRate"/>; 0 runs uncapped.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The content folder; fonts are read from its "fonts" folder.</summary>
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Let raylib print its own information lines (off: only its warnings and errors).</summary>
+    public bool RaylibInfoLog { get; set; }
+}
