@@ -17,8 +17,11 @@ public sealed class LineRenderer : Component
     private int _sortingOrder;
     private RenderRegistry? _registry;
 
-    internal LineBatch? Batch;
-    internal int Slot = -1;
+    /// <summary>The batch the line is drawn in while enabled, else null.</summary>
+    public LineBatch? Batch { get; internal set; }
+
+    /// <summary>The line's slot in <see cref="Batch"/>, or −1.</summary>
+    public int Slot { get; internal set; } = -1;
 
     /// <summary>The points, in world space or in the object's local space (<see cref="UseWorldSpace"/>).</summary>
     public IReadOnlyList<Vector3> Positions => _positions;
