@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinweave.Engine;
 using Pinweave.Engine.Headless;
 using Pinweave.Engine.Platform;
+using Pinweave.Engine.UI;
 using Pinweave.Game.Startup;
 
 namespace Pinweave.Desktop.Tests;
@@ -26,5 +27,23 @@ public class GameCompositionTests
         Assert.True(Math.Abs(Quaternion.Dot(expected, spinner.Transform.LocalRotation)) > 0.9999f,
             $"spinner rotation {spinner.Transform.LocalRotation} is not -90 degrees about z");
         Assert.Equal(0f, Time.GameTime);
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_the_title_and_puts_the_spinner_where_the_window_check_looks()
+    {
+        using EngineRuntime runtime = GameComposition.CreateRuntime(new FakeClock(), new MemoryPreferenceStore(), null, 540, 960, seed: 7);
+        runtime.Frame(HeadlessLoop.Step);
+
+        Text title = GameObject.Find("Title")!.GetComponent<Text>()!;
+        Assert.Equal(("Pinweave", Text.TitleFont), (title.Value, title.Font));
+
+        // .ci/run looks for the spinner in columns 38%..62% and rows 70%..86% from the top.
+        Rect spinner = GameObject.Find("Loading")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(spinner.X / 540f, 0.38f, 0.62f);
+        Assert.InRange(spinner.XMax / 540f, 0.38f, 0.62f);
+        Assert.InRange(1f - spinner.YMax / 960f, 0.70f, 0.86f);
+        Assert.InRange(1f - spinner.Y / 960f, 0.70f, 0.86f);
+        Assert.True(spinner.Width > 40f, $"spinner is only {spinner.Width} px wide");
     }
 }
