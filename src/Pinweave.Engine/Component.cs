@@ -19,6 +19,8 @@ namespace Pinweave.Engine;
 /// <item><c>OnDestroy</c> runs when the component or its object is destroyed (at the end of the frame for
 /// <see cref="GameObject.Destroy(GameObject)"/>), or when its scene is unloaded, if Awake ran. Routines of a component
 /// stop when it is destroyed and when its object becomes inactive; they never resume after that.</item>
+/// <item>Trigger contacts come as messages: declare <c>void OnTriggerEnter(Collider other)</c> and
+/// <c>void OnTriggerExit(Collider other)</c> (any access) and the physics step calls them on both objects.</item>
 /// </list>
 /// </summary>
 public abstract class Component
