@@ -83,6 +83,8 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
 
         GameServices.DataFolder = dataDir;
         int seed = Environment.TickCount;
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Pinweave: starting {(options.Headless ? "headless" : "in a window")} at {options.Width}x{options.Height}, saved data in {dataDir}"));
         return options.Headless
             ? RunHeadless(options, store, seed, cancel)
             : WindowRun.Run(options, store, seed);

@@ -83,11 +83,11 @@ public static class MainScene
                 t.WordWrap = false;
             });
 
-        var loading = Element("Loading", root, r => Place(r, SpinnerAnchor, Vector2.Zero, new Vector2(124f, 124f)));
+        var loading = Element("Loading", root, r => Place(r, SpinnerAnchor, Vector2.Zero, new Vector2(144f, 144f)));
         loading.AddComponent<Image>(i => { i.Sprite = SpinnerSprite.Value; i.RaycastTarget = false; });
         loading.AddComponent<LoadingSpinner>();
 
-        Element("Tip", root, r => Place(r, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(900f, 120f)))
+        Element("Tip", root, r => Place(r, new Vector2(0.5f, 0.085f), Vector2.Zero, new Vector2(900f, 120f)))
             .AddComponent<Text>(t =>
             {
                 t.Value = "Tip: tap anywhere to make the threads run faster";
