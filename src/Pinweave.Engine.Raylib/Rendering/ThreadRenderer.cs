@@ -143,9 +143,9 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
         var target = cache.Target;
         var look = _look(g.Style);
         BeginThreadState(additive: false);
-        SetPicture(_composite, _compositePicture, look);
         RL.SetShaderValue(_composite, _compositeColor, new Vector4(look.Color.R, look.Color.G, look.Color.B, look.Color.A), ShaderUniformDataType.Vec4);
         RL.BeginShaderMode(_composite);
+        SetPicture(_composite, _compositePicture, look);
         Rlgl.SetTexture(target.Target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -183,12 +183,11 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
 
                 current = o.Style;
                 var look = _look(current);
-                SetPicture(_direct, _directPicture, look);
                 RL.BeginShaderMode(_direct);
+                SetPicture(_direct, _directPicture, look);
                 Rlgl.Begin(DrawMode.Quads);
                 open = true;
-                var c = look.Color;
-                _lineColor = new Raylib_cs.Color((byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+                _lineColor = RaylibSpace.ToRaylib(look.Color);
             }
 
             EmitQuad(view, o.A, o.B, o.Width, _lineColor);
@@ -204,6 +203,36 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
     }
 
     private Raylib_cs.Color _lineColor;
+
+    /// <summary>
+    /// Draws a polyline (world points, engine space) with the thread look, its width going from
+    /// <paramref name="startWidth"/> to <paramref name="endWidth"/> along its length; inside 3D mode.
+    /// </summary>
+    public void DrawPolyline(IReadOnlyList<Vector3> points, float startWidth, float endWidth, in ThreadLook look, in ThreadView view)
+    {
+        if (points.Count < 2) return;
+        float total = 0f;
+        for (int i = 1; i < points.Count; i++) total += Vector3.Distance(points[i - 1], points[i]);
+        BeginThreadState(additive: false);
+        RL.BeginShaderMode(_direct);
+        SetPicture(_direct, _directPicture, look);
+        Rlgl.Begin(DrawMode.Quads);
+        var color = RaylibSpace.ToRaylib(look.Color);
+        float run = 0f;
+        for (int i = 1; i < points.Count; i++)
+        {
+            float len = Vector3.Distance(points[i - 1], points[i]);
+            float t0 = total > 0f ? run / total : 0f;
+            run += len;
+            float t1 = total > 0f ? run / total : 1f;
+            float w = startWidth + (endWidth - startWidth) * 0.5f * (t0 + t1);
+            EmitQuad(view, points[i - 1], points[i], w, color);
+        }
+
+        Rlgl.End();
+        RL.EndShaderMode();
+        EndThreadState();
+    }
 
     private void EmitQuad(in ThreadView view, Vector3 a, Vector3 b, float width, Raylib_cs.Color color)
     {
@@ -242,6 +271,7 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
         Rlgl.EnableBackfaceCulling();
     }
 
+    // Call after BeginShaderMode: switching shaders flushes the batch, which forgets extra samplers.
     private static void SetPicture(Shader shader, in PictureLocations loc, in ThreadLook look)
     {
         bool use = look.Picture is { Id: > 0 };

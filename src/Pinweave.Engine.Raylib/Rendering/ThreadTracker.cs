@@ -43,6 +43,9 @@ internal sealed class ThreadTracker<TStyle> where TStyle : class
     /// <summary>The record of a line, if followed.</summary>
     public ThreadMember<TStyle>? Find(object line) => _lines.GetValueOrDefault(line);
 
+    /// <summary>Whether both ends lie in one horizontal plane, as a cached thread must.</summary>
+    public static bool IsFlat(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => MathF.Abs(a.Y - b.Y) <= 1e-3f;
+
     /// <summary>Starts a frame.</summary>
     public void BeginFrame()
     {
@@ -53,7 +56,7 @@ internal sealed class ThreadTracker<TStyle> where TStyle : class
     /// <summary>A line appeared or changed this frame; one that is not cacheable is forgotten.</summary>
     public void Touch(object line, in ThreadObservation<TStyle> o)
     {
-        if (!o.Cacheable || MathF.Abs(o.A.Y - o.B.Y) > 1e-3f)
+        if (!o.Cacheable || !IsFlat(o.A, o.B))
         {
             Forget(line);
             return;

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pinweave.Engine;
+using Pinweave.Engine.Raylib;
+using Pinweave.Render.Bench;
+using RL = Raylib_cs.Raylib;
+
+// Render benchmark and screenshot probe. Under Xvfb:
+//   Pinweave.Render.Bench [--frames N] [--warmup N] [--links N] [--size WxH]
+//   Pinweave.Render.Bench --shot OUT.png [--links N] [--size WxH] [--width W] [--alpha A] [--picture] [--frames N]
+var args2 = args.ToList();
+string? Arg(string name) { int i = args2.IndexOf(name); return i >= 0 && i + 1 < args2.Count ? args2[i + 1] : null; }
+int IntArg(string name, int fallback) => Arg(name) is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;
+float FloatArg(string name, float fallback) => Arg(name) is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : fallback;
+var size = (Arg("--size") ?? "540x960").Split('x').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+int width = size[0], height = size[1];
+string content = Path.Combine(AppContext.BaseDirectory, "content");
+
+if (!RaylibHost.DisplayAvailable(out var reason))
+{
+    Console.Error.WriteLine($"No display ({reason}); run under Xvfb, e.g. xvfb-run -s \"-screen 0 1200x2000x24\" ...");
+    return 2;
+}
+
+if (Arg("--shot") is { } shot)
+{
+    var o = new BenchSceneOptions
+    {
+        Links = IntArg("--links", 4000),
+        ThreadWidth = FloatArg("--width", 0.0075f),
+        ThreadAlpha = FloatArg("--alpha", 80f / 255f),
+        Picture = args2.Contains("--picture"),
+        Runners = IntArg("--runners", 10),
+        NudgeAlpha = false,
+    };
+    using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = content });
+    using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 60 });
+    BenchScene.Build(o);
+    host.Run(runtime, IntArg("--frames", 30), shot);
+    Console.WriteLine(shot);
+    return 0;
+}
+
+int frames = IntArg("--frames", 300);
+int warmup = IntArg("--warmup", 60);
+int links = IntArg("--links", 4000);
+
+double withoutThread = MeasureScene(new BenchSceneOptions { Links = 0 });
+double withThread = MeasureScene(new BenchSceneOptions { Links = links });
+double bare = MeasureBareLines();
+
+Console.WriteLine(FormattableString.Invariant($"window {width}x{height}, 4x MSAA, {frames} frames measured after {warmup}, uncapped"));
+Console.WriteLine(FormattableString.Invariant($"(a) board + 10 runners, no thread        median {withoutThread,7:F3} ms"));
+Console.WriteLine(FormattableString.Invariant($"(b) same + {links} finished links           median {withThread,7:F3} ms"));
+Console.WriteLine(FormattableString.Invariant($"(c) bare raylib loop, {links} DrawLine3D    median {bare,7:F3} ms"));
+Console.WriteLine(FormattableString.Invariant($"(b)/(a) = {withThread / withoutThread:F3}   (target at most 1.3)"));
+Console.WriteLine(FormattableString.Invariant($"(b)/(c) = {withThread / bare:F3}   (target at most 0.5)"));
+return 0;
+
+double MeasureScene(BenchSceneOptions o)
+{
+    using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = content });
+    using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 0 });
+    var timer = BenchScene.Build(o);
+    host.Run(runtime, warmup + frames + 1);
+    return Median(timer.Milliseconds.Skip(warmup).ToList());
+}
+
+double MeasureBareLines()
+{
+    var pins = BenchScene.Pins();
+    var chords = BenchScene.Chords(links, 7);
+    RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+    RL.SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
+    RL.InitWindow(width, height, "bare lines");
+    RL.SetTargetFPS(0);
+    float h = 480f / MathF.Tan(MathF.PI / 6f) / 56f;
+    var cam = new Raylib_cs.Camera3D(new Vector3(0, h, 0), new Vector3(0, h - 1, 0), new Vector3(0, 0, -1), 60f, Raylib_cs.CameraProjection.Perspective);
+    var colour = new Raylib_cs.Color(20, 20, 30, 80);
+    var times = new List<double>();
+    var clock = Stopwatch.StartNew();
+    double last = 0;
+    for (int f = 0; f < warmup + frames + 1 && !RL.WindowShouldClose(); f++)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(234, 223, 203, 255));
+        RL.BeginMode3D(cam);
+        foreach (var (a, b) in chords)
+        {
+            var pa = pins[a];
+            var pb = pins[b];
+            RL.DrawLine3D(new Vector3(pa.X, pa.Y, -pa.Z), new Vector3(pb.X, pb.Y, -pb.Z), colour);
+        }
+
+        RL.EndMode3D();
+        RL.EndDrawing();
+        double now = clock.Elapsed.TotalMilliseconds;
+        if (f > 0) times.Add(now - last);
+        last = now;
+    }
+
+    RL.CloseWindow();
+    return Median(times.Skip(warmup).ToList());
+}
+
+static double Median(List<double> v)
+{
+    if (v.Count == 0) return double.NaN;
+    v.Sort();
+    return v.Count % 2 == 1 ? v[v.Count / 2] : 0.5 * (v[v.Count / 2 - 1] + v[v.Count / 2]);
+}
