@@ -23,5 +23,7 @@ internal static class GameStatics
         IdleGallerySceneData.Reset();
         GameConfig.ResetSwitches();
         TimeUtil.Zone = TimeZoneInfo.Local;
+        ToastCanvas.ResetForTests();
+        DialogManager.ResetForTests();
     }
 }

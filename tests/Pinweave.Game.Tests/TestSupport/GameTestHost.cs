@@ -45,6 +45,24 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Taps a screen point (pixels, bottom-left origin).</summary>
     public void Tap(Vector2 screen, int holdFrames = 2) => Host.Tap(screen, holdFrames);
 
+    /// <summary>Taps the centre of the active UI object with that name.</summary>
+    public void Tap(string objectName, int holdFrames = 2) => Host.Tap(objectName, holdFrames);
+
+    /// <summary>Puts the finger down (seen at the next frame).</summary>
+    public void Press(Vector2 screen) => Host.Press(screen);
+
+    /// <summary>Moves the pointer (seen at the next frame).</summary>
+    public void MovePointer(Vector2 screen) => Host.MovePointer(screen);
+
+    /// <summary>Lifts the finger (seen at the next frame).</summary>
+    public void Release() => Host.Release();
+
+    /// <summary>Presses, moves over some frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames) => Host.Drag(from, to, frames);
+
+    /// <summary>Holds a key for one frame.</summary>
+    public void PressKey(Key key) => Host.PressKey(key);
+
     /// <summary>The saved integer, or null when the key was never written (or holds a text).</summary>
     public int? SavedInt(string key) => Saved(key) as int?;
 
