@@ -1,0 +1,32 @@
+namespace Pinweave.Engine.Raylib.Tests;
+
+public sealed class RaylibHostTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pinweave-png-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void SavePng_writes_a_png_of_the_given_size_into_a_new_folder()
+    {
+        var path = Path.Combine(_dir, "a", "b", "shot.png");
+        var rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 3]) = (255, 255);
+        RaylibHost.SavePng(path, 3, 2, rgba);
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        // IHDR width and height, big-endian, right after the signature and chunk header.
+        Assert.Equal(3, (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19]);
+        Assert.Equal(2, (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23]);
+    }
+
+    [Fact]
+    public void SavePng_refuses_pixels_that_do_not_match_the_size_and_writes_nothing()
+    {
+        var path = Path.Combine(_dir, "bad.png");
+        var e = Assert.Throws<ArgumentException>(() => RaylibHost.SavePng(path, 4, 4, new byte[10]));
+        Assert.Contains("64 bytes", e.Message);
+        Assert.False(File.Exists(path));
+    }
+}
