@@ -11,11 +11,11 @@ namespace Pinweave.Game.Play;
 /// <summary>Thread colour, frame and colour picture.</summary>
 public sealed partial class GameController
 {
-    /// <summary>Name of the colour-line material's picture texture (sampled in board space).</summary>
-    public const string PictureTextureProperty = "_Picture";
-
-    /// <summary>Name of the colour-line material's picture rectangle: board x, z of its lower-left corner, width, height.</summary>
-    public const string PictureRectProperty = "_PictureRect";
+    /// <summary>
+    /// Vector of the colour-line material that places its main texture (the level's picture) on the
+    /// board: x, z of the picture's lower-left corner, its width and depth in world units.
+    /// </summary>
+    public const string PictureRectProperty = "PictureRect";
 
     /// <summary>Width of the colour picture on the board as a share of the ring's diameter.</summary>
     public const float PictureShareOfRing = 0.9f;
@@ -146,7 +146,7 @@ public sealed partial class GameController
         {
             if (s.ColorLineMaterial is { } m && done.Add(m))
             {
-                m.SetTexture(PictureTextureProperty, picture?.Texture);
+                m.MainTexture = picture?.Texture;
                 m.SetVector(PictureRectProperty, rect);
             }
         }

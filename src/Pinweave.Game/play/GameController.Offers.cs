@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using Pinweave.Engine;
+using Pinweave.Engine.UI;
 using Pinweave.Game.Core;
 using QuillmoorGames;
 using DK = QuillmoorGames.GameDataManager.DataKey;
@@ -18,6 +20,27 @@ public sealed partial class GameController
 
     /// <summary>Asked to open an offer's dialog in its advertisement form (the HUD answers; the message name says which).</summary>
     public event Action<string>? OfferDialogRequested;
+
+    /// <summary>HUD countdown of the speed-up boost.</summary>
+    public GameObject? SpeedUpTimer { get; set; }
+
+    /// <summary>Text of <see cref="SpeedUpTimer"/>.</summary>
+    public Text? TextInSpeedUpTimer { get; set; }
+
+    /// <summary>HUD countdown of the double-money boost.</summary>
+    public GameObject? DoubleMoneyTimer { get; set; }
+
+    /// <summary>Text of <see cref="DoubleMoneyTimer"/>.</summary>
+    public Text? TextInDoubleMoneyTimer { get; set; }
+
+    /// <summary>HUD countdown of the auto-click boost.</summary>
+    public GameObject? AutoClickTimer { get; set; }
+
+    /// <summary>Text of <see cref="AutoClickTimer"/>.</summary>
+    public Text? TextInAutoClickTimer { get; set; }
+
+    /// <summary>The animated finger shown while auto-click runs.</summary>
+    public GameObject? AutoClickFingerRef { get; set; }
 
     /// <summary>Seconds left of the speed-up boost (0 when off).</summary>
     public float SpeedUpRemaining { get; private set; }
@@ -51,6 +74,7 @@ public sealed partial class GameController
     public void EnbaleSpeedUpOffer(EventMessage msg)
     {
         SpeedUpOfferButton?.SetActive(false);
+        SpeedUpTimer?.SetActive(true);
         StartCoroutine(SpeedUp());
     }
 
@@ -58,6 +82,7 @@ public sealed partial class GameController
     public void EnbaleDoubleMoneyOffer(EventMessage msg)
     {
         DoubleMoneyOfferButton?.SetActive(false);
+        DoubleMoneyTimer?.SetActive(true);
         StartCoroutine(DoubleMoney());
     }
 
@@ -65,6 +90,8 @@ public sealed partial class GameController
     public void EnbaleAutoClickOffer(EventMessage msg)
     {
         AutoClickOfferButton?.SetActive(false);
+        AutoClickTimer?.SetActive(true);
+        AutoClickFingerRef?.SetActive(true);
         StartCoroutine(AutoClick());
     }
 
@@ -87,11 +114,13 @@ public sealed partial class GameController
             GameConfig.LineSpeed = SpeedUpLineSpeed;
             SpeedUpRemaining -= Time.DeltaTime;
             if (SpeedUpRemaining <= 0f) break;
+            Countdown(TextInSpeedUpTimer, SpeedUpRemaining);
             yield return null;
         }
 
         SpeedUpRemaining = 0f;
         GameConfig.LineSpeed = GameConfig.DefaultLineSpeed;
+        SpeedUpTimer?.SetActive(false);
         if (!IsEasyFirstLevel()) SpeedUpOfferButton?.SetActive(true);
         foreach (var s in Strings) s.EFXForSpeedUp?.Stop();
     }
@@ -104,11 +133,13 @@ public sealed partial class GameController
             GameConfig.IncomeSpeedUp = 2f;
             DoubleMoneyRemaining -= Time.DeltaTime;
             if (DoubleMoneyRemaining <= 0f) break;
+            Countdown(TextInDoubleMoneyTimer, DoubleMoneyRemaining);
             yield return null;
         }
 
         DoubleMoneyRemaining = 0f;
         GameConfig.IncomeSpeedUp = 1f;
+        DoubleMoneyTimer?.SetActive(false);
         if (!IsEasyFirstLevel()) DoubleMoneyOfferButton?.SetActive(true);
     }
 
@@ -120,11 +151,47 @@ public sealed partial class GameController
             if (GameConfig.LineSpeed < AcceleratedLineSpeed) GameConfig.LineSpeed = AcceleratedLineSpeed;
             AutoClickRemaining -= Time.DeltaTime;
             if (AutoClickRemaining <= 0f) break;
+            Countdown(TextInAutoClickTimer, AutoClickRemaining);
             yield return null;
         }
 
         AutoClickRemaining = 0f;
         GameConfig.LineSpeed = GameConfig.DefaultLineSpeed;
+        AutoClickTimer?.SetActive(false);
+        AutoClickFingerRef?.SetActive(false);
         if (!IsEasyFirstLevel()) AutoClickOfferButton?.SetActive(true);
+    }
+
+    private static void Countdown(Text? text, float remaining)
+    {
+        if (text is not null) text.Value = ((int)remaining).ToString(CultureInfo.InvariantCulture) + "s";
+    }
+
+    /// <summary>
+    /// Replaces whatever is on the board by <paramref name="links"/> random chords on runner 0 at full
+    /// progress, every runner shown and idle (render benchmarks and pictures of a finished board).
+    /// </summary>
+    public void DebugFillBoard(int links, int seed)
+    {
+        var board = BoardRef ?? throw new InvalidOperationException(Tag + " BoardRef is not set.");
+        LevelFinish = true;
+        foreach (var s in Strings)
+        {
+            s.StopAllCoroutines();
+            s.StopPaying();
+            s.GameObject.SetActive(true);
+        }
+
+        var random = new Random(seed);
+        var pins = board.Pins;
+        int at = random.Next(pins.Count);
+        for (int i = 0; i < links; i++)
+        {
+            int next = (at + 1 + random.Next(pins.Count - 1)) % pins.Count;
+            Strings[0].LinkNode(pins[at].NodePosition, pins[next].NodePosition, false, null);
+            at = next;
+        }
+
+        UpdateProgress(1f);
     }
 }

@@ -96,6 +96,13 @@ public sealed class String : Component
     }
 
     /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // The tip lives outside the runner (it must not shrink with the spool), so it follows by hand.
+        if (NeedUpdateTailLine && Dot is { IsDestroyed: false }) Dot.SetActive(true);
+    }
+
+    /// <inheritdoc />
     protected override void LateUpdate()
     {
         UpdateDotPosition();
