@@ -282,6 +282,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
+        // Another program holding the file must not freeze the game: give up after a second and
+        // keep the frame's changes for the next commit.
+        command.CommandTimeout = 1;
         return command;
     }
 

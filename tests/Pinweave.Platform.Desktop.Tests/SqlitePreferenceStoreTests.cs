@@ -108,6 +108,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Null(reopened.MovedAsidePath);
     }
 
+    [Fact]
+    public void A_commit_the_disk_refuses_keeps_its_changes_for_the_next_one()
+    {
+        using var log = new LogCapture();
+        using var store = SqlitePreferenceStore.Open(_dir.Path);
+        using (var other = Raw())
+        {
+            Exec(other, "BEGIN EXCLUSIVE"); // another program holds the file
+            store.SetInt("GameDataManager.Gem", 4);
+            store.Commit();
+            store.SetInt("GameDataManager.Key", 1);
+            store.Commit();
+
+            Assert.Equal(2, store.PendingCount);
+            Assert.Equal(4, store.GetInt("GameDataManager.Gem", 0));
+            Assert.Single(log.Errors); // one line, not one per frame
+            Exec(other, "ROLLBACK");
+        }
+
+        store.Commit();
+
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(2L, CountRows());
+        Assert.Contains(log.Lines, l => !l.IsError && l.Line.Contains("works again", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("text")]
