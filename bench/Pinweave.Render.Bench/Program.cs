@@ -37,6 +37,12 @@ if (Arg("--shot") is { } shot)
     using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = content });
     using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 60 });
     BenchScene.Build(o);
+    if (args2.Contains("--extras") || Arg("--resize") is not null)
+    {
+        var to = (Arg("--resize") ?? "0x0").Split('x').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        ProbeExtras.Build(Arg("--resize") is null ? -1 : 10, (to[0], to[1]));
+    }
+
     host.Run(runtime, IntArg("--frames", 30), shot);
     Console.WriteLine(shot);
     return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinweave.Engine.Rendering;
+using Pinweave.Engine.Raylib.Native;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineCamera = Pinweave.Engine.Rendering.Camera;
@@ -361,24 +362,21 @@ internal sealed class SceneRenderer : IDisposable
         var c = RaylibSpace.ToRaylib(color);
 
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(gpu.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlglBatch.Begin(DrawMode.Quads, gpu.Texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(p00.X, p00.Y, p00.Z);
         Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
         Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
         Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(p01.X, p01.Y, p01.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlglBatch.End();
     }
 
     private void DrawParticles(ParticleSystem system)
     {
         var particles = system.Particles;
         bool discs = system.TumbleSpeed is { Min: 0f, Max: 0f };
-        Rlgl.SetTexture(_textures.White.Id);
-        Rlgl.Begin(discs ? DrawMode.Triangles : DrawMode.Quads);
+        RlglBatch.Begin(discs ? DrawMode.Triangles : DrawMode.Quads, _textures.White.Id);
         foreach (ref readonly var p in particles)
         {
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
@@ -420,8 +418,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(v3.X, v3.Y, v3.Z);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlglBatch.End();
     }
 
     private int SetLight(Shader shader)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinweave.Engine.Raylib.Native;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -146,8 +147,7 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
         RL.SetShaderValue(_composite, _compositeColor, new Vector4(look.Color.R, look.Color.G, look.Color.B, look.Color.A), ShaderUniformDataType.Vec4);
         RL.BeginShaderMode(_composite);
         SetPicture(_composite, _compositePicture, look);
-        Rlgl.SetTexture(target.Target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlglBatch.Begin(DrawMode.Quads, target.Target.Texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         float pad = g.Width + 0.05f;
         float x0 = g.Min.X - pad, x1 = g.Max.X + pad, z0 = g.Min.Y - pad, z1 = g.Max.Y + pad;
@@ -157,8 +157,7 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x1, y, -z0);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x1, y, -z1);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x0, y, -z1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlglBatch.End();
         RL.EndShaderMode();
         EndThreadState();
     }

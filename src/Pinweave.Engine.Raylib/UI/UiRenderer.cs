@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinweave.Engine.Raylib.Rendering;
 using Pinweave.Engine.Raylib.Text;
 using Pinweave.Engine.UI;
+using Pinweave.Engine.Raylib.Native;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineText = Pinweave.Engine.UI.Text;
@@ -19,6 +20,8 @@ internal sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<Vector2> _outer = [];
+    private readonly List<Vector2> _inner = [];
 
     /// <summary>A renderer over the host's caches.</summary>
     public UiRenderer(TextureCache textures, FontCache fonts)
@@ -32,6 +35,7 @@ internal sealed class UiRenderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         foreach (var canvas in Canvas.InDrawOrder())
         {
             _items.Clear();
@@ -40,12 +44,13 @@ internal sealed class UiRenderer
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
     private void Draw(in UiDrawItem item, int screenHeight)
     {
-        if (item.Color.A <= 0f && item.Graphic is not Image { OutlineWidth: > 0f }) return;
+        if (item.Color.A <= 0f && item.Graphic is not Image { OutlineWidth: > 0f, Color.A: <= 0f }) return;
         if (item.Size.X <= 0f || item.Size.Y <= 0f) return;
         var centre = new Vector2(item.Center.X, screenHeight - item.Center.Y);
         bool turned = MathF.Abs(item.Rotation) > 0.01f;
@@ -77,110 +82,83 @@ internal sealed class UiRenderer
 
     private void DrawImage(Image image, in UiDrawItem item, Rectangle box)
     {
-        var color = RaylibSpace.ToRaylib(item.Color);
-        float outline = image.OutlineWidth * item.UnitScale;
-        var outlineColor = RaylibSpace.ToRaylib(image.OutlineColor * new Color(1f, 1f, 1f, item.Color.A > 0f ? 1f : 0f));
+        var half = new Vector2(box.Width * 0.5f, box.Height * 0.5f);
+        var centre = new Vector2(box.X, box.Y) + half;
         float radius = image.CornerRadius * item.UnitScale;
-
-        if (image.Sprite is { } sprite)
-        {
-            var gpu = _textures.Get(sprite.Texture);
-            float th = sprite.Texture.Height;
-            var r = sprite.Rect;
-            var uv = item.Uv;
-            float sx = r.X + uv.X * r.Width, sw = uv.Width * r.Width;
-            float yBottom = r.Y + uv.Y * r.Height, sh = uv.Height * r.Height;
-            // Sprite rectangles count from the bottom-left; file textures store the top row first.
-            var source = gpu.BottomUp
-                ? new Rectangle(sx, yBottom + sh, sw, -sh)
-                : new Rectangle(sx, th - (yBottom + sh), sw, sh);
-            if (item.Color.A > 0f) RL.DrawTexturePro(gpu.Texture, source, box, Vector2.Zero, 0f, color);
-            if (outline > 0f && image.OutlineColor.A > 0f) DrawShapeOutline(image.Shape, box, radius, outline, outlineColor);
-            return;
-        }
+        int segments = ShapeOutline.Segments(image.Shape, half, radius);
+        ShapeOutline.Build(image.Shape, half, radius, 0f, segments, _outer);
 
         if (item.Color.A > 0f)
         {
-            switch (image.Shape)
+            var color = RaylibSpace.ToRaylib(item.Color);
+            if (image.Sprite is { } sprite)
             {
-                case ImageShape.RoundedRect when radius > 0.5f:
-                    RL.DrawRectangleRounded(box, Roundness(box, radius), 0, color);
-                    break;
-                case ImageShape.Circle:
-                    DrawEllipse(box, color);
-                    break;
-                default:
-                    RL.DrawRectangleRec(box, color);
-                    break;
+                var gpu = _textures.Get(sprite.Texture);
+                float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+                var r = sprite.Rect;
+                var uv = item.Uv;
+                // The shown part of the sprite in texture pixels from the bottom-left.
+                float x0 = r.X + uv.X * r.Width, x1 = r.X + uv.XMax * r.Width;
+                float y0 = r.Y + uv.Y * r.Height, y1 = r.Y + uv.YMax * r.Height;
+                Fan(centre, half, color, gpu.Texture.Id, (x0 / tw, x1 / tw), gpu.BottomUp ? (y0 / th, y1 / th) : (1f - y0 / th, 1f - y1 / th));
+            }
+            else
+            {
+                Fan(centre, half, color, 0, (0f, 1f), (0f, 1f));
             }
         }
 
-        if (outline > 0f && image.OutlineColor.A > 0f) DrawShapeOutline(image.Shape, box, radius, outline, outlineColor);
+        float outline = MathF.Min(image.OutlineWidth * item.UnitScale, MathF.Min(half.X, half.Y));
+        if (outline > 0f && image.OutlineColor.A > 0f)
+        {
+            // Borders lie inside the element's rectangle, so an outlined button keeps its size.
+            ShapeOutline.Build(image.Shape, half, radius, outline, segments, _inner);
+            // The item's colour carries canvas-group fading; apply the same fade to the border.
+            float fade = image.Color.A > 0f ? Math.Clamp(item.Color.A / image.Color.A, 0f, 1f) : 1f;
+            var oc = RaylibSpace.ToRaylib(image.OutlineColor * new Color(1f, 1f, 1f, fade));
+            Rlgl.CheckRenderBatchLimit(6 * _outer.Count);
+            RlglBatch.Begin(DrawMode.Triangles, _textures.White.Id);
+            Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+            for (int i = 0; i < _outer.Count; i++)
+            {
+                int j = (i + 1) % _outer.Count;
+                var o0 = centre + _outer[i];
+                var o1 = centre + _outer[j];
+                var i0 = centre + _inner[i];
+                var i1 = centre + _inner[j];
+                Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(o1.X, o1.Y);
+                Rlgl.Vertex2f(o1.X, o1.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(i1.X, i1.Y);
+            }
+
+            RlglBatch.End();
+        }
     }
 
-    private static float Roundness(Rectangle box, float radius) =>
-        Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
-
-    private static void DrawEllipse(Rectangle box, Raylib_cs.Color color)
+    // A fan over the outline from the centre; texture coordinates follow the position in the box.
+    private void Fan(Vector2 centre, Vector2 half, Raylib_cs.Color color, uint texture, (float Left, float Right) u, (float Bottom, float Top) v)
     {
-        var c = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-        float rx = box.Width * 0.5f, ry = box.Height * 0.5f;
-        int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.6f), 24, 96);
-        Rlgl.CheckRenderBatchLimit(3 * segments);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(3 * _outer.Count);
+        RlglBatch.Begin(DrawMode.Triangles, texture != 0 ? texture : _textures.White.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int i = 0; i < segments; i++)
+        for (int i = 0; i < _outer.Count; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(c.X + rx * MathF.Cos(a1), c.Y + ry * MathF.Sin(a1));
-            Rlgl.Vertex2f(c.X + rx * MathF.Cos(a0), c.Y + ry * MathF.Sin(a0));
+            var a = _outer[i];
+            var b = _outer[(i + 1) % _outer.Count];
+            Vertex(centre, Vector2.Zero, half, u, v);
+            Vertex(centre, a, half, u, v);
+            Vertex(centre, b, half, u, v);
         }
 
-        Rlgl.End();
+        RlglBatch.End();
     }
 
-    // Outlines lie inside the element's rectangle, so an outlined button keeps its size.
-    private static void DrawShapeOutline(ImageShape shape, Rectangle box, float radius, float width, Raylib_cs.Color color)
+    private static void Vertex(Vector2 centre, Vector2 offset, Vector2 half, (float Left, float Right) u, (float Bottom, float Top) v)
     {
-        float w = MathF.Min(width, MathF.Min(box.Width, box.Height) * 0.5f);
-        switch (shape)
-        {
-            case ImageShape.Circle:
-            {
-                var c = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-                float rx = box.Width * 0.5f, ry = box.Height * 0.5f;
-                int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.6f), 24, 96);
-                Rlgl.CheckRenderBatchLimit(6 * segments);
-                Rlgl.Begin(DrawMode.Triangles);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                for (int i = 0; i < segments; i++)
-                {
-                    float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-                    var o0 = new Vector2(c.X + rx * MathF.Cos(a0), c.Y + ry * MathF.Sin(a0));
-                    var o1 = new Vector2(c.X + rx * MathF.Cos(a1), c.Y + ry * MathF.Sin(a1));
-                    var i0 = new Vector2(c.X + (rx - w) * MathF.Cos(a0), c.Y + (ry - w) * MathF.Sin(a0));
-                    var i1 = new Vector2(c.X + (rx - w) * MathF.Cos(a1), c.Y + (ry - w) * MathF.Sin(a1));
-                    Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i1.X, i1.Y); Rlgl.Vertex2f(o1.X, o1.Y);
-                    Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(i1.X, i1.Y);
-                }
-
-                Rlgl.End();
-                break;
-            }
-
-            case ImageShape.RoundedRect when radius > 0.5f:
-            {
-                // raylib centres the line on the rectangle's edge: inset by half the width.
-                var inner = new Rectangle(box.X + w * 0.5f, box.Y + w * 0.5f, box.Width - w, box.Height - w);
-                RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, radius - w * 0.5f)), 0, w, color);
-                break;
-            }
-
-            default:
-                RL.DrawRectangleLinesEx(box, w, color);
-                break;
-        }
+        // offset.Y grows downward on screen: −half is the top edge.
+        float fx = half.X > 0f ? (offset.X + half.X) / (2f * half.X) : 0.5f;
+        float fy = half.Y > 0f ? (offset.Y + half.Y) / (2f * half.Y) : 0.5f;
+        Rlgl.TexCoord2f(u.Left + (u.Right - u.Left) * fx, v.Top + (v.Bottom - v.Top) * fy);
+        Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
     }
 
     private void DrawText(EngineText text, in UiDrawItem item, Rectangle box, bool snap)
