@@ -18,6 +18,9 @@ public sealed partial class GameUIController
     private readonly IntText _lineSpeedLevel = new("Lv.");
     private readonly IntText _addLineLevel = new("Lv.");
     private int _enhanceTextsFor = int.MinValue;
+    private string _enhanceCurrent = string.Empty;
+    private string _enhanceUpgraded = string.Empty;
+    private string _enhanceButton = string.Empty;
     private Coroutine? _incomeWatcher;
     private Coroutine? _lineSpeedWatcher;
     private Coroutine? _addLineWatcher;
@@ -272,14 +275,18 @@ public sealed partial class GameUIController
 
     private void RefreshEnhanceTexts(int e)
     {
-        if (e == _enhanceTextsFor) return;
-        _enhanceTextsFor = e;
-        string current = "Add " + (e + 1).ToString(CultureInfo.InvariantCulture) + " LINE";
-        string upgraded = "Add " + (e + 2).ToString(CultureInfo.InvariantCulture) + " LINE";
-        TitleInLevelUpAddLine.Value = current;
-        if (TextAInEnhanceAddLineDialog != null) TextAInEnhanceAddLineDialog.Value = current;
-        if (TextBInEnhanceAddLineDialog != null) TextBInEnhanceAddLineDialog.Value = upgraded;
-        if (TextInEnhanceAddLineButton != null) TextInEnhanceAddLineButton.Value = "Upgrade To \n\"" + upgraded + "\"";
+        if (e != _enhanceTextsFor)
+        {
+            _enhanceTextsFor = e;
+            _enhanceCurrent = "Add " + (e + 1).ToString(CultureInfo.InvariantCulture) + " LINE";
+            _enhanceUpgraded = "Add " + (e + 2).ToString(CultureInfo.InvariantCulture) + " LINE";
+            _enhanceButton = "Upgrade To \n\"" + _enhanceUpgraded + "\"";
+        }
+
+        TitleInLevelUpAddLine.Value = _enhanceCurrent;
+        if (TextAInEnhanceAddLineDialog != null) TextAInEnhanceAddLineDialog.Value = _enhanceCurrent;
+        if (TextBInEnhanceAddLineDialog != null) TextBInEnhanceAddLineDialog.Value = _enhanceUpgraded;
+        if (TextInEnhanceAddLineButton != null) TextInEnhanceAddLineButton.Value = _enhanceButton;
     }
 
     // "$" + price in general format, rebuilt only when the price changes.

@@ -135,8 +135,8 @@ public sealed partial class GameUIController : MessageSystemBehaviour
         var label = FloatTextLabelTemplate.Instantiate(FloatTextLabelContainer);
         var point = ViewportPoint(msg.GetParam<Vector3>());
         label.GetComponent<RectTransform>()?.SetAnchors(point);
-        var floatText = label.GetComponentInChildren<Text>();
-        if (floatText != null) floatText.Value = "$ " + NumberFormat.General(income);
+        var floatText = label.GetComponent<FloatTextLabel>();
+        if (floatText?.TextRef != null) floatText.TextRef.Value = "$ " + NumberFormat.General(income);
         GameDataManager.Instance.AddMoney(income);
         EventManager.Instance.Notify(MessageSystemEvents.Game.UpdateMoney);
     }
@@ -211,6 +211,31 @@ public sealed partial class GameUIController : MessageSystemBehaviour
         });
     }
 
+    /// <summary>Takes the boost named by <paramref name="msg"/> for a rewarded advertisement (the HUD offer buttons).</summary>
+    public void OnClickOfferButton(string msg)
+    {
+        if (!IsRADValid())
+        {
+            ShowAdNotReady();
+            return;
+        }
+
+        GameAdsManager.Instance.ShowRAD(OfferPlacement(msg), success =>
+        {
+            if (success) EventManager.Instance.Notify(msg);
+        });
+    }
+
+    /// <summary>The advertisement placement of an offer message ("Unknow" for any other).</summary>
+    public static string OfferPlacement(string? msg) => msg switch
+    {
+        MessageSystemEvents.Game.EnbaleSpeedUpOffer => "Offer-SpeedUp",
+        MessageSystemEvents.Game.EnbaleDoubleMoneyOffer => "Offer-DoubleMoney",
+        MessageSystemEvents.Game.EnhanceAddLine => "LevelUp-AddLineCount",
+        MessageSystemEvents.Game.EnbaleAutoClickOffer => "LevelUp-AutoClick",
+        _ => "Unknow",
+    };
+
     /// <summary>Shows the chest dialog; without one the level simply goes on.</summary>
     public void ShowChestDialog(EventMessage msg)
     {
@@ -229,7 +254,11 @@ public sealed partial class GameUIController : MessageSystemBehaviour
     public void ShowSelectEdgeColorDialog(EventMessage msg) => SelectEdgeColorDialog.SetActive(true);
 
     /// <summary>Toast "Ad is not ready!" for 2 seconds.</summary>
-    public static void ShowAdNotReady() => Log.i("Toast " + AdNotReadyText);
+    public static void ShowAdNotReady()
+    {
+        if (ToastCanvas.Instance is { } toast) toast.Show(AdNotReadyText, 2f);
+        else Log.e("GameUIController: no toast in this scene for \"" + AdNotReadyText + "\"");
+    }
 
     /// <summary>
     /// Lowers the top rows by the unsafe band at the top and raises the bottom rows by the band at the
