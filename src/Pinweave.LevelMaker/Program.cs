@@ -1,1 +1,3 @@
-Console.WriteLine("pinweave-levelmaker");
+using Spectre.Console;
+
+return Pinweave.LevelMaker.Cli.Commands.Run(args, AnsiConsole.Console);

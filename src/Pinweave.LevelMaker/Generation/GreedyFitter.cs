@@ -1,0 +1,256 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+using Pinweave.LevelMaker.Geometry;
+
+namespace Pinweave.LevelMaker.Generation;
+
+/// <summary>
+/// Strings a picture greedily: from the current pin, the next thread is the chord whose exact
+/// reduction of the squared error between target and finished board is largest. Each chord is
+/// summed in a fixed order and ties go to the lower pin, so the result does not depend on how
+/// many threads score the candidates.
+/// </summary>
+public sealed unsafe class GreedyFitter
+{
+    private readonly ChordTable _table;
+    private readonly BoardRaster _raster;
+    private readonly int _stride;
+    private readonly float[] _target;   // guarded row-major
+    private readonly float[] _board;    // guarded row-major
+    // Per pixel 2·B·(B − T) and B², interleaved; one copy row-major, one transposed.
+    private readonly float[] _rows;
+    private readonly float[] _cols;
+    private readonly int[][] _candPin;
+    private readonly int[][] _candChord;
+
+    /// <summary>Prepares a fit of <paramref name="target"/> (canvas grey levels 0..1, white = 1) with the chords of <paramref name="table"/>.</summary>
+    public GreedyFitter(ChordTable table, ReadOnlySpan<float> target)
+    {
+        _table = table;
+        _raster = table.Raster;
+        int size = _raster.CanvasSize;
+        if (target.Length != size * size) throw new ArgumentException("The target does not match the canvas.", nameof(target));
+        _stride = table.Stride;
+        int guarded = _stride * _stride;
+        _target = new float[guarded];
+        _board = new float[guarded];
+        _rows = new float[2 * guarded];
+        _cols = new float[2 * guarded];
+        Array.Fill(_board, 1f);
+        Array.Fill(_target, 1f);
+        foreach (int p in _raster.DiskPixels)
+        {
+            int x = p % size, y = p / size;
+            _target[table.Guarded(x, y)] = target[p];
+            UpdateTerms(x, y);
+        }
+
+        int n = _raster.PinCount;
+        _candPin = new int[n][];
+        _candChord = new int[n][];
+        for (int i = 0; i < n; i++)
+        {
+            var pins = new List<int>();
+            var chords = new List<int>();
+            for (int j = 0; j < n; j++)
+            {
+                int id = j == i ? -1 : table.Id(i, j);
+                if (id < 0) continue;
+                pins.Add(j);
+                chords.Add(id);
+            }
+            _candPin[i] = pins.ToArray();
+            _candChord[i] = chords.ToArray();
+        }
+    }
+
+    /// <summary>The modelled board so far, as canvas grey levels 0..1.</summary>
+    public float[] Board()
+    {
+        int size = _raster.CanvasSize;
+        var result = new float[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                result[y * size + x] = _board[_table.Guarded(x, y)];
+        return result;
+    }
+
+    /// <summary>
+    /// Runs the search for <paramref name="links"/> links on <paramref name="threads"/> threads and
+    /// returns the pin sequence (links + 1 entries). A chord is used at most <paramref name="maxUses"/>
+    /// times and the thread never goes straight back to the pin it came from.
+    /// <paramref name="progress"/> receives the number of links placed.
+    /// </summary>
+    public int[] Fit(int links, int threads, int maxUses = 1, Action<int>? progress = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(links, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxUses, 1);
+        var uses = new int[_table.Count];
+        var seq = new int[links + 1];
+        using var pool = new StepPool(threads);
+
+        int first = BestOverall(pool);
+        seq[0] = _table.PinA[first];
+        seq[1] = _table.PinB[first];
+        Apply(first);
+        uses[first]++;
+        progress?.Invoke(1);
+
+        int maxCand = _candPin.Max(c => c.Length);
+        var scores = new float[maxCand];
+        int next = 0;
+        int[] chords = [];
+        Action<int> job = _ =>
+        {
+            const int Chunk = 4;
+            int count = chords.Length;
+            while (true)
+            {
+                int start = Interlocked.Add(ref next, Chunk) - Chunk;
+                if (start >= count) break;
+                int end = Math.Min(count, start + Chunk);
+                for (int c = start; c < end; c++) scores[c] = Score(chords[c]);
+            }
+        };
+
+        int reportEvery = Math.Max(1, links / 200);
+        for (int k = 2; k <= links; k++)
+        {
+            int cur = seq[k - 1], prev = seq[k - 2];
+            int[] pins = _candPin[cur];
+            chords = _candChord[cur];
+            next = 0;
+            pool.Run(job);
+
+            int best = -1;
+            float bestScore = float.NegativeInfinity;
+            for (int c = 0; c < pins.Length; c++)
+            {
+                if (pins[c] == prev || uses[chords[c]] >= maxUses) continue;
+                if (scores[c] > bestScore)
+                {
+                    bestScore = scores[c];
+                    best = c;
+                }
+            }
+            if (best < 0)
+            {
+                // Every chord from here is used up: allow the least used one again.
+                for (int c = 0; c < pins.Length; c++)
+                    if (pins[c] != prev && (best < 0 || uses[chords[c]] < uses[chords[best]] || (uses[chords[c]] == uses[chords[best]] && scores[c] > scores[best])))
+                        best = c;
+            }
+            seq[k] = pins[best];
+            Apply(chords[best]);
+            uses[chords[best]]++;
+            if (progress != null && (k % reportEvery == 0 || k == links)) progress(k);
+        }
+        return seq;
+    }
+
+    private int BestOverall(StepPool pool)
+    {
+        int count = _table.Count;
+        var scores = new float[count];
+        int next = 0;
+        pool.Run(_ =>
+        {
+            const int Chunk = 64;
+            while (true)
+            {
+                int start = Interlocked.Add(ref next, Chunk) - Chunk;
+                if (start >= count) break;
+                int end = Math.Min(count, start + Chunk);
+                for (int c = start; c < end; c++) scores[c] = Score(c);
+            }
+        });
+        int best = 0;
+        for (int c = 1; c < count; c++) if (scores[c] > scores[best]) best = c;
+        return best;
+    }
+
+    private const int PrefetchSteps = 8;
+
+    // Per coverage byte: k and −k² side by side, so one 64-bit lane scores one pixel.
+    private static readonly ulong[] Pairs = BuildPairs();
+
+    private static ulong[] BuildPairs()
+    {
+        var pairs = new ulong[256];
+        for (int q = 0; q < 256; q++)
+        {
+            float k = ThreadModel.Darkening[q];
+            pairs[q] = (uint)BitConverter.SingleToInt32Bits(k) | ((ulong)(uint)BitConverter.SingleToInt32Bits(-k * k) << 32);
+        }
+        return pairs;
+    }
+
+    /// <summary>Exact reduction of the squared error if chord <paramref name="chord"/> were added now.</summary>
+    internal float Score(int chord)
+    {
+        // (B − T)² − (B(1 − k) − T)² = k · 2B(B − T) − k² · B², summed over the chord's pixels.
+        byte[] data = _table.Data[chord];
+        int stride = _stride;
+        int idx = _table.Base[chord] - stride;
+        fixed (byte* d0 = data)
+        fixed (float* rows = _rows)
+        fixed (float* cols = _cols)
+        fixed (ulong* pairs = Pairs)
+        {
+            float* terms = _table.Transposed[chord] ? cols : rows;
+            byte* end = d0 + data.Length;
+            if (_table.RunLength == 3 && Vector256.IsHardwareAccelerated)
+            {
+                var acc = Vector256<float>.Zero;
+                for (byte* d = d0; d < end; d += 4)
+                {
+                    idx += stride + (sbyte)d[0];
+                    // Rows far apart defeat the hardware prefetcher; ask for a step well ahead.
+                    Sse.Prefetch0(terms + 2 * (idx + PrefetchSteps * stride));
+                    var c = Vector256.Create(pairs[d[1]], pairs[d[2]], pairs[d[3]], 0UL).AsSingle();
+                    var t = Vector256.Load(terms + 2 * idx);
+                    acc = Fma.IsSupported ? Fma.MultiplyAdd(c, t, acc) : acc + c * t;
+                }
+                return Vector256.Sum(acc);
+            }
+            int run = _table.RunLength;
+            float sum = 0;
+            for (byte* d = d0; d < end; d += run + 1)
+            {
+                idx += stride + (sbyte)d[0];
+                float* t = terms + 2 * idx;
+                for (int i = 0; i < run; i++)
+                {
+                    ulong pair = pairs[d[1 + i]];
+                    sum += BitConverter.Int32BitsToSingle((int)pair) * t[2 * i] + BitConverter.Int32BitsToSingle((int)(pair >> 32)) * t[2 * i + 1];
+                }
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Adds a chord to the modelled board.</summary>
+    internal void Apply(int chord)
+    {
+        float[] dk = ThreadModel.Darkening;
+        _table.ForEachPixel(chord, (x, y, q) =>
+        {
+            int g = _table.Guarded(x, y);
+            _board[g] *= 1f - dk[q];
+            UpdateTerms(x, y);
+        });
+    }
+
+    private void UpdateTerms(int x, int y)
+    {
+        int g = _table.Guarded(x, y);
+        int gt = _table.Guarded(y, x);
+        float b = _board[g];
+        float u = 2f * b * (b - _target[g]);
+        float v = b * b;
+        _rows[2 * g] = u;
+        _rows[2 * g + 1] = v;
+        _cols[2 * gt] = u;
+        _cols[2 * gt + 1] = v;
+    }
+}
