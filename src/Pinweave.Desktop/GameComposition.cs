@@ -4,7 +4,7 @@ using Pinweave.Game.Scenes;
 
 namespace Pinweave.Desktop;
 
-/// <summary>Wires the engine and the game's scenes into a runtime that opens on the "Main" scene.</summary>
+/// <summary>Wires the engine and the game's scenes into a runtime that opens on the loading scene "Main".</summary>
 public static class GameComposition
 {
     /// <summary>The content folder copied next to the executable.</summary>
@@ -26,6 +26,7 @@ public static class GameComposition
             CatchExceptions = true,
         });
         SceneManager.Register(MainScene.Name, MainScene.Build);
+        GameScene.Register();
         // Built now rather than at the end of the first frame, so the first frame drawn is the loading screen.
         runtime.LoadSceneNow(MainScene.Name);
         return runtime;

@@ -15,6 +15,7 @@ public class GameCompositionTests
         var clock = new FakeClock();
         using EngineRuntime runtime = GameComposition.CreateRuntime(clock, new MemoryPreferenceStore(), null, 540, 960, seed: 7);
         Assert.Equal("Main", SceneManager.ActiveSceneName);
+        Assert.True(SceneManager.IsRegistered("Game"), "the loading scene routes to \"Game\", which must be registered");
 
         // An advertisement holds game time at 0; the spinner runs on unscaled time.
         Time.TimeScale = 0f;
