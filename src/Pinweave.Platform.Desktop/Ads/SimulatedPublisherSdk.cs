@@ -15,6 +15,9 @@ namespace Pinweave.Platform.Desktop.Ads;
 public sealed class SimulatedPublisherSdk : IPublisherSdk
 {
     private readonly AnalyticsLog? _analytics;
+    // Real-time sums of frame deltas never land exactly on a limit; this much early counts as on time.
+    private const float Slack = 1e-4f;
+
     private float _untilStarted = -1f;
     private float _untilAvailable = float.PositiveInfinity;
     private float _untilInterstitial = float.PositiveInfinity;
@@ -67,7 +70,7 @@ public sealed class SimulatedPublisherSdk : IPublisherSdk
 
     /// <inheritdoc />
     public bool IsRewardedVideoAvailable =>
-        Options.Mode != AdsMode.None && IsReady && Current == null && _untilAvailable <= 0f;
+        Options.Mode != AdsMode.None && IsReady && Current == null && _untilAvailable <= Slack;
 
     /// <inheritdoc />
     public void Initialize()
@@ -130,7 +133,7 @@ public sealed class SimulatedPublisherSdk : IPublisherSdk
         if (!IsReady)
         {
             _untilStarted -= realSeconds;
-            if (_untilStarted > 0f) return;
+            if (_untilStarted > Slack) return;
             IsReady = true;
             _untilAvailable = Options.LoadSeconds;
             _untilInterstitial = Options.InterstitialEverySeconds ?? float.PositiveInfinity;
@@ -144,16 +147,16 @@ public sealed class SimulatedPublisherSdk : IPublisherSdk
         if (ad != null)
         {
             ad.Elapsed += realSeconds;
-            if (!ad.Finished && ad.Elapsed >= ad.Duration) Finish(ad);
-            else if (ad.Finished && ad.Elapsed >= ad.Duration + Options.EndCardSeconds) Close();
+            if (!ad.Finished && ad.Elapsed >= ad.Duration - Slack) Finish(ad);
+            else if (ad.Finished && ad.Elapsed >= ad.Duration + Options.EndCardSeconds - Slack) Close();
             return;
         }
 
-        if (_untilAvailable > 0f) _untilAvailable -= realSeconds;
+        if (_untilAvailable > Slack) _untilAvailable -= realSeconds;
         if (!PrivacyPageOpen)
         {
             _untilInterstitial -= realSeconds;
-            if (_untilInterstitial <= 0f) ShowInterstitial();
+            if (_untilInterstitial <= Slack) ShowInterstitial();
         }
     }
 
