@@ -7,7 +7,7 @@ using Pinweave.Render.Bench;
 using RL = Raylib_cs.Raylib;
 
 // Render benchmark and screenshot probe. Under Xvfb:
-//   Pinweave.Render.Bench [--frames N] [--warmup N] [--links N] [--size WxH]
+//   Pinweave.Render.Bench [--frames N] [--warmup N] [--rounds N] [--links N] [--size WxH]
 //   Pinweave.Render.Bench --shot OUT.png [--links N] [--size WxH] [--width W] [--alpha A] [--picture] [--frames N]
 var args2 = args.ToList();
 string? Arg(string name) { int i = args2.IndexOf(name); return i >= 0 && i + 1 < args2.Count ? args2[i + 1] : null; }
@@ -51,15 +51,25 @@ if (Arg("--shot") is { } shot)
 int frames = IntArg("--frames", 300);
 int warmup = IntArg("--warmup", 60);
 int links = IntArg("--links", 4000);
+int rounds = IntArg("--rounds", 3);
 
-double withoutThread = MeasureScene(new BenchSceneOptions { Links = 0 });
-double withThread = MeasureScene(new BenchSceneOptions { Links = links });
-double bare = MeasureBareLines();
+// Rounds alternate the three loops so that load from elsewhere on a shared machine falls on all of them.
+var a = new List<double>();
+var b = new List<double>();
+var c = new List<double>();
+for (int r = 0; r < rounds; r++)
+{
+    a.Add(MeasureScene(new BenchSceneOptions { Links = 0 }));
+    b.Add(MeasureScene(new BenchSceneOptions { Links = links }));
+    c.Add(MeasureBareLines());
+    Console.WriteLine(FormattableString.Invariant($"round {r + 1}: (a) {a[^1]:F3} ms  (b) {b[^1]:F3} ms  (c) {c[^1]:F3} ms"));
+}
 
-Console.WriteLine(FormattableString.Invariant($"window {width}x{height}, 4x MSAA, {frames} frames measured after {warmup}, uncapped"));
-Console.WriteLine(FormattableString.Invariant($"(a) board + 10 runners, no thread        median {withoutThread,7:F3} ms"));
-Console.WriteLine(FormattableString.Invariant($"(b) same + {links} finished links           median {withThread,7:F3} ms"));
-Console.WriteLine(FormattableString.Invariant($"(c) bare raylib loop, {links} DrawLine3D    median {bare,7:F3} ms"));
+double withoutThread = Median(a), withThread = Median(b), bare = Median(c);
+Console.WriteLine(FormattableString.Invariant($"window {width}x{height}, 4x MSAA, uncapped; per loop the median of {frames} frames after {warmup}, then the median of {rounds} rounds"));
+Console.WriteLine(FormattableString.Invariant($"(a) board + 10 runners, no thread        {withoutThread,7:F3} ms"));
+Console.WriteLine(FormattableString.Invariant($"(b) same + {links} finished links           {withThread,7:F3} ms"));
+Console.WriteLine(FormattableString.Invariant($"(c) bare raylib loop, {links} DrawLine3D    {bare,7:F3} ms"));
 Console.WriteLine(FormattableString.Invariant($"(b)/(a) = {withThread / withoutThread:F3}   (target at most 1.3)"));
 Console.WriteLine(FormattableString.Invariant($"(b)/(c) = {withThread / bare:F3}   (target at most 0.5)"));
 return 0;

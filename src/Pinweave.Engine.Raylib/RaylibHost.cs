@@ -78,7 +78,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The first camera's thread renderer (for probes and benchmarks).</summary>
     internal ThreadRenderer<LineBatch>? Threads => _scene.FirstThreadRenderer;
 
-    /// <summary>Whether a window can be opened: false when neither DISPLAY nor WAYLAND_DISPLAY is set.</summary>
+    /// <summary>Whether a window can be opened: false when neither DISPLAY nor WAYLAND_DISPLAY is set, or the X display named does not answer.</summary>
     public static bool DisplayAvailable(out string reason)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
@@ -90,6 +90,8 @@ public sealed class RaylibHost : IDisposable
                 reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
                 return false;
             }
+
+            if (x11 && !wayland && !X11Probe.CanConnect(out reason)) return false;
         }
 
         reason = string.Empty;

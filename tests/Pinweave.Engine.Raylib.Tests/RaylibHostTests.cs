@@ -21,6 +21,27 @@ public sealed class RaylibHostTests : IDisposable
         Assert.Equal(2, (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23]);
     }
 
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(":987", "cannot connect")]
+    public void No_window_is_promised_without_a_display_that_answers(string? display, string why)
+    {
+        // raylib ends the whole process when it cannot open the display, so this check is all that stands in the way.
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.False(RaylibHost.DisplayAvailable(out var reason));
+            Assert.Contains(why, reason);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
     [Fact]
     public void SavePng_refuses_pixels_that_do_not_match_the_size_and_writes_nothing()
     {
