@@ -6,6 +6,7 @@ using Pinweave.Engine.Headless;
 using Pinweave.Engine.Platform;
 using Pinweave.Game.Startup;
 using Pinweave.Platform.Desktop;
+using Pinweave.Platform.Desktop.Ads;
 
 namespace Pinweave.Desktop;
 
@@ -82,6 +83,7 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
         }
 
         GameServices.DataFolder = dataDir;
+        GameServices.Sdk = new SimulatedPublisherSdk(SimulatedSdkOptions.For(options.Ads, dataDir));
         int seed = Environment.TickCount;
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"Pinweave: starting {(options.Headless ? "headless" : "in a window")} at {options.Width}x{options.Height}, saved data in {dataDir}"));
@@ -93,7 +95,7 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
     private int RunHeadless(LaunchOptions options, IPreferenceStore store, int seed, CancellationToken cancel)
     {
         var clock = new FakeClock(DateTime.UtcNow);
-        using EngineRuntime runtime = GameComposition.CreateRuntime(clock, store, null, options.Width, options.Height, seed);
+        using EngineRuntime runtime = GameComposition.CreateRuntime(clock, store, null, options.Width, options.Height, seed, options.SafeArea);
         var watch = Stopwatch.StartNew();
         StopsOnInterrupt = true;
         int frames;

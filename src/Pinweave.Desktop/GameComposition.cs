@@ -10,8 +10,12 @@ public static class GameComposition
     /// <summary>The content folder copied next to the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Makes the runtime for a screen of the given size, registers every scene and asks for "Main".</summary>
-    public static EngineRuntime CreateRuntime(IClock clock, IPreferenceStore store, IInputSource? input, int width, int height, int seed)
+    /// <summary>
+    /// Makes the runtime for a screen of the given size, registers every scene and asks for "Main";
+    /// <paramref name="safeArea"/> (top and bottom pixels) simulates a notched phone.
+    /// </summary>
+    public static EngineRuntime CreateRuntime(IClock clock, IPreferenceStore store, IInputSource? input, int width, int height, int seed,
+        (int Top, int Bottom)? safeArea = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -27,6 +31,7 @@ public static class GameComposition
         });
         SceneManager.Register(MainScene.Name, MainScene.Build);
         GameScene.Register();
+        if (safeArea is { } bands) GameHudSafeAreaSimulation.Install(bands.Top, bands.Bottom);
         // Built now rather than at the end of the first frame, so the first frame drawn is the loading screen.
         runtime.LoadSceneNow(MainScene.Name);
         return runtime;

@@ -22,7 +22,7 @@ public static class WindowRun
             Title = "Pinweave",
             ContentRoot = GameComposition.ContentRoot,
         });
-        using EngineRuntime runtime = GameComposition.CreateRuntime(new SystemClock(), store, host.Input, host.Width, host.Height, seed);
+        using EngineRuntime runtime = GameComposition.CreateRuntime(new SystemClock(), store, host.Input, host.Width, host.Height, seed, options.SafeArea);
         GameServices.CaptureScreen = host.CaptureFrame;
         try
         {

@@ -36,6 +36,12 @@ public sealed class LaunchOptions
     /// <summary>Saved keys to write before the game starts, in command-line order.</summary>
     public List<SavedAssignment> Assignments { get; } = [];
 
+    /// <summary>Unsafe bands (top, bottom) in pixels that make the window behave like a notched phone; null for none.</summary>
+    public (int Top, int Bottom)? SafeArea { get; set; }
+
+    /// <summary>How the stand-in publisher SDK behaves.</summary>
+    public Pinweave.Platform.Desktop.Ads.AdsMode Ads { get; set; } = Pinweave.Platform.Desktop.Ads.AdsMode.Simulated;
+
     /// <summary>Print the usage text and quit.</summary>
     public bool Help { get; set; }
 }

@@ -28,6 +28,10 @@ public static class LaunchParser
             (o, _) => o.DumpSaved = true),
         new("--set", "KEY=VALUE", "write a saved key before starting: an integer when VALUE is one, else text; \"...\" forces text (repeatable)",
             (o, v) => o.Assignments.Add(SavedAssignment.Parse(v)), Repeatable: true),
+        new("--safe-area", "TOP,BOTTOM", "simulate a notched phone: unsafe bands of TOP and BOTTOM pixels the HUD keeps clear of",
+            (o, v) => o.SafeArea = SafeAreaBands(v)),
+        new("--ads", "MODE", "advertisements: simulated (a 5 s sponsor card, the default), instant (rewarded at once) or none (never ready)",
+            (o, v) => o.Ads = AdsMode(v)),
         new("--help", null, "show this help and quit",
             (o, _) => o.Help = true),
     ];
@@ -103,6 +107,27 @@ public static class LaunchParser
             return n;
         throw new UsageException($"{flag}: \"{value}\" is not {what} (a whole number, 1 or more)");
     }
+
+    private static (int Top, int Bottom) SafeAreaBands(string value)
+    {
+        string[] parts = value.Split(',');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int top)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int bottom)
+            && top <= 4096 && bottom <= 4096)
+        {
+            return (top, bottom);
+        }
+        throw new UsageException($"--safe-area: \"{value}\" is not two pixel heights; write TOP,BOTTOM with each from 0 to 4096, e.g. 88,68");
+    }
+
+    private static Pinweave.Platform.Desktop.Ads.AdsMode AdsMode(string value) => value switch
+    {
+        "simulated" => Pinweave.Platform.Desktop.Ads.AdsMode.Simulated,
+        "instant" => Pinweave.Platform.Desktop.Ads.AdsMode.Instant,
+        "none" => Pinweave.Platform.Desktop.Ads.AdsMode.None,
+        _ => throw new UsageException($"--ads: \"{value}\" is not a mode; write simulated, instant or none"),
+    };
 
     private static (int Width, int Height) Size(string value)
     {
