@@ -29,8 +29,7 @@ public static class GameComposition
             // A player's game logs a faulty hook and goes on; tests run with this off.
             CatchExceptions = true,
         });
-        SceneManager.Register(MainScene.Name, MainScene.Build);
-        GameScene.Register();
+        GameScenes.RegisterAll();
         if (safeArea is { } bands) GameHudSafeAreaSimulation.Install(bands.Top, bands.Bottom);
         // Built now rather than at the end of the first frame, so the first frame drawn is the loading screen.
         runtime.LoadSceneNow(MainScene.Name);

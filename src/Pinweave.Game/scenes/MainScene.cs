@@ -8,7 +8,8 @@ namespace Pinweave.Game.Scenes;
 
 /// <summary>
 /// The loading scene "Main": the game's paper background, a string-art emblem, the title and a
-/// turning spinner (the object "Loading"). Its pictures are drawn in code, once per run.
+/// turning spinner (the object "Loading"), the start-up controller <see cref="Main"/> and the
+/// connectivity watcher that outlives the scene. Its pictures are drawn in code, once per run.
 /// </summary>
 public static class MainScene
 {
@@ -26,6 +27,9 @@ public static class MainScene
 
     /// <summary>Colour of secondary text.</summary>
     public static readonly Color MutedInk = Color.FromBytes(0x8C, 0x7B, 0x86);
+
+    /// <summary>Sorting order of the no-connection overlay: over every scene, under the advertisement screen.</summary>
+    public const int NoInternetSortingOrder = 20000;
 
     /// <summary>The spinner's centre, in fractions of the screen from its bottom-left.</summary>
     public static readonly Vector2 SpinnerAnchor = new(0.5f, 0.22f);
@@ -85,7 +89,7 @@ public static class MainScene
 
         var loading = Element("Loading", root, r => Place(r, SpinnerAnchor, Vector2.Zero, new Vector2(144f, 144f)));
         loading.AddComponent<Image>(i => { i.Sprite = SpinnerSprite.Value; i.RaycastTarget = false; });
-        loading.AddComponent<LoadingSpinner>();
+        var spinner = loading.AddComponent<LoadingSpinner>();
 
         Element("Tip", root, r => Place(r, new Vector2(0.5f, 0.085f), Vector2.Zero, new Vector2(900f, 120f)))
             .AddComponent<Text>(t =>
@@ -95,6 +99,73 @@ public static class MainScene
                 t.FontSize = 40f;
                 t.Color = MutedInk;
             });
+
+        var watcher = BuildNoInternetDialog();
+        new GameObject("Main").AddComponent<Main>(m =>
+        {
+            m.Loading = spinner;
+            m.NoInternetDialog = watcher;
+        });
+    }
+
+    /// <summary>
+    /// The connectivity watcher: a root object that outlives this scene, with an overlay canvas above
+    /// every scene's own (below the advertisement screen) that dims the window, swallows presses and
+    /// says what is wrong while the connection is missing.
+    /// </summary>
+    public static NoInternetDialog BuildNoInternetDialog()
+    {
+        var root = new GameObject("NoInternetDialog");
+        root.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1080f, 1920f);
+            c.MatchWidthOrHeight = 1f;
+            c.SortingOrder = NoInternetSortingOrder;
+        });
+        root.AddComponent<RectTransform>();
+
+        var overlay = Element("NoInternetCanvas", root.Transform, r => r.Stretch());
+        overlay.AddComponent<Image>(i => { i.Color = new Color(0.11f, 0.08f, 0.16f, 0.72f); i.RaycastTarget = true; });
+
+        var card = Element("NoInternetCard", overlay.Transform, r => Place(r, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f)));
+        card.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedRect;
+            i.CornerRadius = 56f;
+            i.Color = Background;
+            i.OutlineColor = Accent;
+            i.OutlineWidth = 6f;
+        });
+
+        var spinnerObject = Element("NoInternetLoading", card.Transform, r => Place(r, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(128f, 128f)));
+        spinnerObject.AddComponent<Image>(i => { i.Sprite = SpinnerSprite.Value; i.RaycastTarget = false; });
+        var spinner = spinnerObject.AddComponent<LoadingSpinner>();
+
+        Element("NoInternetTitle", card.Transform, r => Place(r, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(780f, 110f)))
+            .AddComponent<Text>(t =>
+            {
+                t.Value = "No connection";
+                t.Font = Text.TitleFont;
+                t.FontSize = 76f;
+                t.Color = Ink;
+                t.WordWrap = false;
+            });
+
+        Element("NoInternetMessage", card.Transform, r => Place(r, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(760f, 180f)))
+            .AddComponent<Text>(t =>
+            {
+                t.Value = "Check your network. The game carries on as soon as you are back online.";
+                t.Font = Text.BodyFont;
+                t.FontSize = 42f;
+                t.Color = MutedInk;
+            });
+
+        overlay.SetActive(false);
+        return root.AddComponent<NoInternetDialog>(d =>
+        {
+            d.CanvasRef = overlay;
+            d.Loading = spinner;
+        });
     }
 
     private static GameObject Element(string name, Transform parent, Action<RectTransform> layout)
