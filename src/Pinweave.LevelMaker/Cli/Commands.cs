@@ -30,6 +30,8 @@ public static class Commands
               Prints RMSE and SSIM of a sequence against a picture.
           build [--src DIR] [--out DIR] [--threads N]
               Rebuilds all the game's content from content-src.
+          sheet [--content DIR] --out PNG
+              Puts every level's colour picture beside its finished thread work.
         """;
 
     /// <summary>Runs the command line and returns the exit code.</summary>
@@ -47,8 +49,9 @@ public static class Commands
                 "make" => Make(new Arguments(args[1..], Set("id", "name", "pins", "links", "size", "threads", "gap", "out", "json")), console),
                 "render" => Render(new Arguments(args[1..], Set("out", "pins", "size")), console),
                 "score" => Score(new Arguments(args[1..], Set("pins")), console),
+                "sheet" => Sheet(new Arguments(args[1..], Set("content", "out")), console),
                 "build" => Build(new Arguments(args[1..], Set("src", "out", "threads")), console),
-                _ => throw new ArgumentException($"unknown command \"{args[0]}\" (make, render, score, build)"),
+                _ => throw new ArgumentException($"unknown command \"{args[0]}\" (make, render, score, build, sheet)"),
             };
         }
         catch (ArgumentException e)
@@ -150,6 +153,15 @@ public static class Commands
         var builder = new ContentBuilder(src, outDir, threads);
         builder.Build(line => console.MarkupLineInterpolated($"{line}"));
         console.MarkupLineInterpolated($"[green]content built[/] in {Seconds(watch.Elapsed)}");
+        return 0;
+    }
+
+    private static int Sheet(Arguments a, IAnsiConsole console)
+    {
+        string output = a.Text("out") ?? throw new ArgumentException("sheet needs --out");
+        string content = a.Text("content") ?? "content";
+        LevelWriter.WriteAtomically(output, PngFile.Encode(ContactSheet.Make(content)));
+        console.MarkupLineInterpolated($"contact sheet written to [grey]{output}[/]");
         return 0;
     }
 

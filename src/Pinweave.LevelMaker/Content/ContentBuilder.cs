@@ -41,9 +41,10 @@ public sealed class ContentBuilder(string sourceDir, string contentDir, int thre
             Write(Path.Combine("LevelPreview", level.Id + ".png"), PngFile.Encode(made.Colour));
             Write(Path.Combine("LevelResultPreview", level.Id + ".png"), PngFile.Encode(made.Result));
             entries.Add(new CatalogueEntry(i + 1, level.Id, level.Name, 0));
-            string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1,2}. {level.Id}: {level.Links} links, {made.Quality}, {watch.Elapsed.TotalSeconds:0.00} s");
+            string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1,2}. {level.Id}: {level.Links} links, {made.Quality}");
+            // The time goes to the log only: the content itself must not change from run to run.
             quality.Append(line).Append('\n');
-            log(line);
+            log(string.Create(CultureInfo.InvariantCulture, $"{line}, {watch.Elapsed.TotalSeconds:0.00} s"));
         }
         Write(Catalogue.FileName, Encoding.UTF8.GetBytes(Catalogue.Format(entries)));
 

@@ -37,7 +37,7 @@ public static class FrameTextures
     private static double PlainProfile(double v) => 0.15 + 0.85 * Math.Sin(Math.PI * Math.Min(1, v * 1.05)) * (1 - 0.35 * v);
 
     private static double StepProfile(double v) =>
-        v < 0.12 ? 0.55 + v * 3 : v < 0.2 ? 0.9 : v < 0.7 ? 0.9 - 0.5 * Math.Sin((v - 0.2) / 0.5 * Math.PI) * 0.6 : v < 0.85 ? 0.75 : 0.75 - (v - 0.85) * 3;
+        v < 0.12 ? 0.55 + v * 3 : v < 0.2 ? 0.91 : v < 0.7 ? 0.91 - 0.3 * Math.Sin((v - 0.2) / 0.5 * Math.PI) : v < 0.85 ? 0.91 : 0.91 - (v - 0.85) * 4;
 
     private static double OrnateProfile(double v)
     {
@@ -63,9 +63,9 @@ public static class FrameTextures
             double u = x / (double)Size, v = y / (double)Size;
             // Long grain: rings in v pulled along by a soft plasma field, fibres as stretched noise.
             double plasma = warp.Fractal(u * 2, v * 2, 3);
-            double rings = 0.5 + 0.5 * Math.Sin((v * 18 * grainScale + plasma * 6 + grain.Fractal(u * 4, v * 3, 3) * 2) * Math.PI);
-            double fibre = fine.Fractal(u * 64, v * 160, 2);
-            return ramp(0.25 + 0.45 * rings * rings + 0.3 * fibre);
+            double rings = 0.5 + 0.5 * Math.Sin((v * 14 * grainScale + plasma * 1.6 + grain.Fractal(u * 4, v * 6, 3) * 1.2) * Math.PI);
+            double fibre = fine.Fractal(u * 64, v * 220, 2);
+            return ramp(0.2 + 0.4 * rings * rings * rings + 0.4 * fibre * fibre);
         });
     }
 

@@ -30,12 +30,12 @@ public static class PictureLoader
                 throw new PictureException(path, string.Create(CultureInfo.InvariantCulture, $"the picture is empty ({s.Width} x {s.Height} pixels)"));
             if (size is { } big && (long)big.Width * big.Height > MaxPixels)
                 throw new PictureException(path, TooLarge(big.Width, big.Height));
+            if (!HeaderSize.IsKnownFormat(header)) throw new PictureException(path, "not a picture (PNG, JPEG, WebP, GIF or BMP)");
             throw new PictureException(path, created switch
             {
                 SKCodecResult.IncompleteInput => "the file is truncated",
                 SKCodecResult.Unimplemented => "the picture format is not supported",
-                _ when HeaderSize.IsKnownFormat(header) => "the picture is corrupt",
-                _ => "not a picture (PNG, JPEG, WebP, GIF or BMP)",
+                _ => "the picture is corrupt",
             });
         }
 

@@ -1,0 +1,75 @@
+using Pinweave.LevelMaker.Generation;
+using Pinweave.LevelMaker.Geometry;
+using Pinweave.LevelMaker.Imaging;
+using Pinweave.LevelMaker.Quality;
+
+namespace Pinweave.LevelMaker.Tests.Generation;
+
+public class GreedyFitterTests
+{
+    private const int Pins = 96;
+    private const int Size = 160;
+
+    private static (ChordTable Table, float[] Target) Setup(int minGap)
+    {
+        var raster = new BoardRaster(Size, Pins);
+        var table = new ChordTable(raster, minGap, threads: 4);
+        float[] target = PicturePrep.TargetCanvas(PicturePrep.SquareOnWhite(Fixtures.CrossPicture(Size), Size), raster);
+        return (table, target);
+    }
+
+    [Fact]
+    public void The_sequence_is_the_same_for_one_and_for_eight_threads()
+    {
+        var (table, target) = Setup(minGap: 8);
+        int[] one = new GreedyFitter(table, target).Fit(600, threads: 1);
+        int[] eight = new GreedyFitter(table, target).Fit(600, threads: 8);
+        Assert.Equal(one, eight);
+    }
+
+    [Fact]
+    public void The_search_keeps_its_rules_and_its_model_is_the_renderer()
+    {
+        const int MinGap = 8;
+        var (table, target) = Setup(MinGap);
+        var fitter = new GreedyFitter(table, target);
+        int[] seq = fitter.Fit(500, threads: 3);
+
+        Assert.Equal(501, seq.Length);
+        var chords = new HashSet<(int, int)>();
+        for (int k = 0; k + 1 < seq.Length; k++)
+        {
+            Assert.True(table.Raster.PinGap(seq[k], seq[k + 1]) >= MinGap, $"link {k} is too short");
+            if (k >= 1) Assert.NotEqual(seq[k - 1], seq[k + 1]);
+            Assert.True(chords.Add((Math.Min(seq[k], seq[k + 1]), Math.Max(seq[k], seq[k + 1]))), $"link {k} repeats a chord");
+        }
+        // The board the search scored against is exactly what the renderer draws.
+        Assert.Equal(ThreadRenderer.Render(table.Raster, seq), fitter.Board());
+    }
+
+    [Fact]
+    public void Stringing_brings_the_board_closer_to_the_picture()
+    {
+        var (table, target) = Setup(minGap: 8);
+        var raster = table.Raster;
+        int[] seq = new GreedyFitter(table, target).Fit(400, threads: 2);
+        var blank = QualityScore.Compare(raster, target, ThreadRenderer.Render(raster, [0, 0]));
+        var fitted = QualityScore.Compare(raster, target, ThreadRenderer.Render(raster, seq));
+        Assert.True(fitted.Rmse < blank.Rmse * 0.85, $"blank {blank}, fitted {fitted}");
+    }
+
+    [Fact]
+    public void Scores_are_the_exact_change_of_the_squared_error()
+    {
+        var (table, target) = Setup(minGap: 8);
+        var raster = table.Raster;
+        var fitter = new GreedyFitter(table, target);
+        int chord = table.Id(3, 50);
+        float[] before = fitter.Board();
+        float score = fitter.Score(chord);
+        fitter.Apply(chord);
+        float[] after = fitter.Board();
+        double drop = raster.DiskPixels.Sum(p => Math.Pow(before[p] - target[p], 2) - Math.Pow(after[p] - target[p], 2));
+        Assert.Equal(drop, score, 3);
+    }
+}
