@@ -71,6 +71,23 @@ internal sealed class ProbeExtras : Component
         text.AddComponent<RectTransform>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
         text.AddComponent<Pinweave.Engine.UI.Text>(t => { t.Value = "Level complete! 2× €5…"; t.FontSize = 64f; t.Font = "Fredoka"; t.Color = Color.FromHex("#3D2C00"); t.ShadowColor = new Color(0f, 0f, 0f, 0.25f); });
 
+        // The same outlined label opaque and fading: the faded one must not show its outline through the letters.
+        for (int i = 0; i < 2; i++)
+        {
+            float alpha = i == 0 ? 1f : 0.45f;
+            var fl = new GameObject("Float" + i, canvas.Transform);
+            fl.AddComponent<RectTransform>(r => { r.AnchoredPosition = new Vector2(i == 0 ? -200f : 200f, 380f); r.SizeDelta = new Vector2(360f, 110f); });
+            fl.AddComponent<Pinweave.Engine.UI.Text>(t =>
+            {
+                t.Value = "$ 12.5";
+                t.FontSize = 72f;
+                t.Font = "Nunito";
+                t.Color = new Color(1f, 1f, 1f, alpha);
+                t.OutlineColor = new Color(0.12f, 0.1f, 0.2f, 0.9f);
+                t.OutlineWidth = 6f;
+            });
+        }
+
         var go = new GameObject("Probe");
         go.AddComponent<ProbeExtras>(p => { p.ResizeAtFrame = resizeAtFrame; p.ResizeTo = resizeTo; });
         confetti.GetComponent<ParticleSystem>()!.Play();

@@ -185,6 +185,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!_open) return;
         _scene.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         _meshes.Dispose();

@@ -5,19 +5,22 @@ namespace Pinweave.Engine.Raylib.Text;
 
 /// <summary>
 /// TTF fonts rasterised at the pixel size they are drawn at, one atlas per (font, size), so text is
-/// crisp at any window size. Sizes that change every frame (a pulsing label) would load an atlas per
-/// frame: beyond a few loads a frame the nearest loaded size is used instead, scaled. Unused atlases
-/// are dropped beyond a limit; everything is dropped on resize.
+/// crisp at any window size. A size that changes every frame (a label popping in) would load an atlas
+/// per frame, so a size is loaded only once it has been asked for in two frames running (or when the
+/// font has no atlas yet); until then the nearest loaded size is drawn scaled. A frame loads at most a
+/// few atlases. Unused atlases are dropped beyond a limit; everything is dropped on resize.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    private const int LoadsPerFrame = 3;
+    private const int LoadsPerFrame = 4;
     private const int MaxAtlases = 48;
 
     private readonly string _folder;
     private readonly Dictionary<(string File, int Size), Entry> _fonts = [];
     private readonly Dictionary<string, string?> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private HashSet<(string File, int Size)> _askedLastFrame = [];
+    private HashSet<(string File, int Size)> _askedThisFrame = [];
     private int _frame;
     private int _loadsThisFrame;
 
@@ -32,6 +35,8 @@ internal sealed class FontCache : IDisposable
     {
         _frame++;
         _loadsThisFrame = 0;
+        (_askedLastFrame, _askedThisFrame) = (_askedThisFrame, _askedLastFrame);
+        _askedThisFrame.Clear();
         if (_fonts.Count <= MaxAtlases) return;
         foreach (var (key, e) in _fonts.OrderBy(kv => kv.Value.LastUsed).Take(_fonts.Count - MaxAtlases).ToList())
         {
@@ -53,7 +58,9 @@ internal sealed class FontCache : IDisposable
             return hit.Font;
         }
 
-        if (_loadsThisFrame < LoadsPerFrame || !AnyOf(file))
+        _askedThisFrame.Add((file, pixelSize));
+        bool steady = _askedLastFrame.Contains((file, pixelSize));
+        if (!AnyOf(file) || (steady && _loadsThisFrame < LoadsPerFrame))
         {
             _loadsThisFrame++;
             var font = RL.LoadFontEx(file, pixelSize, FontFiles.Codepoints, FontFiles.Codepoints.Length);

@@ -15,19 +15,27 @@ namespace Pinweave.Engine.Raylib.UI;
 /// outlines, sprites with tint, and text rasterised at its drawn pixel size at whole-pixel positions.
 /// Turned elements are drawn about their centre.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
+    private RenderTexture2D _layer;
 
     /// <summary>A renderer over the host's caches.</summary>
     public UiRenderer(TextureCache textures, FontCache fonts)
     {
         _textures = textures;
         _fonts = fonts;
+    }
+
+    /// <summary>Frees the layer texture.</summary>
+    public void Dispose()
+    {
+        if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
+        _layer = default;
     }
 
     /// <summary>Draws every canvas of the current runtime in order; the screen must be the target, outside 3D mode.</summary>
@@ -54,6 +62,18 @@ internal sealed class UiRenderer
         if (item.Size.X <= 0f || item.Size.Y <= 0f) return;
         var centre = new Vector2(item.Center.X, screenHeight - item.Center.Y);
         bool turned = MathF.Abs(item.Rotation) > 0.01f;
+
+        // Translucent text with an outline or shadow is drawn opaque off screen and then faded as one
+        // picture, so the outline's overlapping copies do not show through the letters.
+        bool layered = item.Graphic is EngineText { Value.Length: > 0 } t && item.Color.A < 0.995f
+            && ((t.OutlineWidth > 0f && t.OutlineColor.A > 0f) || t.ShadowColor.A > 0f);
+        Rectangle layer = default;
+        if (layered)
+        {
+            var local = new Rectangle(-item.Size.X * 0.5f, -item.Size.Y * 0.5f, item.Size.X, item.Size.Y);
+            layer = DrawTextLayer((EngineText)item.Graphic, item, local);
+        }
+
         if (turned)
         {
             Rlgl.PushMatrix();
@@ -63,14 +83,29 @@ internal sealed class UiRenderer
         }
 
         var box = new Rectangle(centre.X - item.Size.X * 0.5f, centre.Y - item.Size.Y * 0.5f, item.Size.X, item.Size.Y);
-        switch (item.Graphic)
+        if (layered)
         {
-            case Image image:
-                DrawImage(image, item, box);
-                break;
-            case EngineText text:
-                DrawText(text, item, box, snap: !turned);
-                break;
+            // The layer holds the box with a margin; put it back where the box is.
+            var at = new Vector2(box.X, box.Y) + new Vector2(layer.X, layer.Y);
+            if (!turned) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            byte f = (byte)MathF.Round(Math.Clamp(item.Color.A, 0f, 1f) * 255f);
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // The layer is drawn at its top-left, which a render texture stores in its top rows, bottom-up.
+            RL.DrawTexturePro(_layer.Texture, new Rectangle(0f, _layer.Texture.Height - layer.Height, layer.Width, -layer.Height),
+                new Rectangle(at.X, at.Y, layer.Width, layer.Height), Vector2.Zero, 0f, new Raylib_cs.Color(f, f, f, f));
+            RL.EndBlendMode();
+        }
+        else
+        {
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item, box);
+                    break;
+                case EngineText text:
+                    DrawText(text, item, box, snap: !turned, alphaScale: 1f);
+                    break;
+            }
         }
 
         if (turned)
@@ -78,6 +113,32 @@ internal sealed class UiRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
+    }
+
+    // Draws a text item opaque into the layer texture; returns the layer's offset from the box's
+    // top-left and its size in pixels.
+    private Rectangle DrawTextLayer(EngineText text, in UiDrawItem item, Rectangle local)
+    {
+        float unit = item.UnitScale;
+        float margin = MathF.Ceiling(text.OutlineWidth * unit + MathF.Max(MathF.Abs(text.ShadowOffset.X), MathF.Abs(text.ShadowOffset.Y)) * unit + 2f);
+        int w = (int)MathF.Ceiling(local.Width + 2f * margin), h = (int)MathF.Ceiling(local.Height + 2f * margin);
+        if (_layer.Id == 0 || _layer.Texture.Width < w || _layer.Texture.Height < h)
+        {
+            if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
+            _layer = RL.LoadRenderTexture(Math.Max(w, _layer.Texture.Width) + 64, Math.Max(h, _layer.Texture.Height) + 64);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(_layer);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends as usual, alpha accumulates coverage: the layer ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        float fade = item.Color.A;
+        DrawText(text, item, new Rectangle(margin, margin, local.Width, local.Height), snap: true, alphaScale: fade > 0f ? 1f / fade : 1f);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        return new Rectangle(-margin, -margin, w, h);
     }
 
     private void DrawImage(Image image, in UiDrawItem item, Rectangle box)
@@ -161,7 +222,8 @@ internal sealed class UiRenderer
         Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
     }
 
-    private void DrawText(EngineText text, in UiDrawItem item, Rectangle box, bool snap)
+    // alphaScale undoes a fade for the layer, where the item is drawn at full strength.
+    private void DrawText(EngineText text, in UiDrawItem item, Rectangle box, bool snap, float alphaScale)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         float unit = item.UnitScale;
@@ -171,10 +233,11 @@ internal sealed class UiRenderer
             text.WordWrap, text.ShrinkToFit, (s, size) => RL.MeasureTextEx(font, s, size, 0f).X);
         float size = layout.FontPixels;
         if (MathF.Abs(size - pixels) >= 1f) font = _fonts.Get(text.Font, (int)MathF.Round(size));
-        var color = RaylibSpace.ToRaylib(item.Color);
+        float alpha = Math.Clamp(item.Color.A * alphaScale, 0f, 1f);
+        var color = RaylibSpace.ToRaylib(item.Color.WithAlpha(alpha));
         float outline = text.OutlineWidth * unit;
-        var shadow = text.ShadowColor * new Color(1f, 1f, 1f, item.Color.A);
-        var outlineColor = text.OutlineColor * new Color(1f, 1f, 1f, item.Color.A);
+        var shadow = text.ShadowColor * new Color(1f, 1f, 1f, alpha);
+        var outlineColor = text.OutlineColor * new Color(1f, 1f, 1f, alpha);
         var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * unit;
 
         foreach (var line in layout.Lines)
