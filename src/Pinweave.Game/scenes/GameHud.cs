@@ -275,8 +275,8 @@ public sealed partial class GameHud
         max.GameObject.SetActive(false);
         ui.MaxInLevelUpAddLine = max.GameObject;
 
-        var replay = RoundButton("ReplayButton", t, "replay", Blue, BottomLeft, new Vector2(104f, 476f), 120f, ui.Replay);
-        var skip = RoundButton("SkipButton", t, "skip", Orange, BottomRight, new Vector2(-104f, 476f), 120f, ui.Skip, "SKIP");
+        var replay = RoundButton("ReplayButton", t, "replay", Blue, BottomLeft, new Vector2(104f, 500f), 120f, ui.Replay);
+        var skip = RoundButton("SkipButton", t, "skip", Orange, BottomRight, new Vector2(-104f, 500f), 120f, ui.Skip, "SKIP");
         var skipBadge = Element("AdBadge", skip.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(58f, 58f), Center);
         var badgeFace = Fill(skipBadge, Gold);
         badgeFace.Shape = ImageShape.Circle;
@@ -284,7 +284,7 @@ public sealed partial class GameHud
         badgeFace.OutlineWidth = 4f;
         Icon("Tv", skipBadge.Transform, "tv", Center, Vector2.Zero, 40f, Ink);
 
-        var tap = Element("TapToAccelerate", t, BottomCenter, new Vector2(0f, 476f), new Vector2(470f, 92f), Center);
+        var tap = Element("TapToAccelerate", t, BottomCenter, new Vector2(0f, 690f), new Vector2(470f, 92f), Center);
         Fill(tap, new Color(0.12f, 0.09f, 0.2f, 0.72f), 46f);
         Icon("Finger", tap.Transform, "finger", new Vector2(0f, 0.5f), new Vector2(54f, 4f), 76f, Color.White);
         Label("Text", tap.Transform, "Hold to speed up!", 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(34f, 2f), new Vector2(360f, 70f));
@@ -292,11 +292,11 @@ public sealed partial class GameHud
         tap.GameObject.SetActive(false);
 
         // The first-level guide: a bubble and a finger pointing down at the speed card.
-        var guide = Element("ClickGuide", t, BottomCenter, new Vector2(0f, 400f), new Vector2(420f, 200f), BottomCenter);
+        var guide = Element("ClickGuide", t, BottomCenter, new Vector2(0f, 392f), new Vector2(420f, 230f), BottomCenter);
         var bubble = Element("Bubble", guide.Transform, TopCenter, Vector2.Zero, new Vector2(400f, 90f), TopCenter);
         Card(bubble, Paper, 45f, 6f, Orange, 5f);
         FillLabel("Text", bubble.Transform, "Tap to upgrade!", 44f, Ink, margin: 10f);
-        var pointer = Element("Finger", guide.Transform, BottomCenter, new Vector2(0f, 40f), new Vector2(110f, 110f), Center);
+        var pointer = Element("Finger", guide.Transform, BottomCenter, new Vector2(0f, 62f), new Vector2(110f, 110f), Center);
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         pointer.GameObject.AddComponent<GameHudMotion>(m => { m.Bob = 18f; m.Rate = 1.6f; });
         Icon("Icon", pointer.Transform, "finger", Center, Vector2.Zero, 110f, Color.White);
@@ -325,15 +325,15 @@ public sealed partial class GameHud
     {
         var card = Element(name, row, BottomCenter, new Vector2(x, 44f), new Vector2(310f, 350f), BottomCenter);
         Card(card, face, 44f, 12f, Color.White.WithAlpha(0.45f), 5f);
-        var disc = Element("IconDisc", card.Transform, TopCenter, new Vector2(0f, -76f), new Vector2(120f, 120f), Center);
+        var disc = Element("IconDisc", card.Transform, TopCenter, new Vector2(0f, -68f), new Vector2(112f, 112f), Center);
         Fill(disc, Color.White.WithAlpha(0.3f)).Shape = ImageShape.Circle;
-        Icon("Icon", disc.Transform, icon, Center, Vector2.Zero, 100f, Color.White);
-        var titleText = Label("Title", card.Transform, title, 44f, Color.White, TopCenter, new Vector2(0f, -168f), new Vector2(286f, 56f));
+        Icon("Icon", disc.Transform, icon, Center, Vector2.Zero, 94f, Color.White);
+        var titleText = Label("Title", card.Transform, title, 42f, Color.White, TopCenter, new Vector2(0f, -150f), new Vector2(286f, 52f));
         titleText.ShadowColor = new Color(0f, 0f, 0f, 0.28f);
-        var level = Element("LevelPill", card.Transform, TopCenter, new Vector2(0f, -222f), new Vector2(140f, 44f), Center);
+        var level = Element("LevelPill", card.Transform, TopCenter, new Vector2(0f, -204f), new Vector2(130f, 40f), Center);
         Fill(level, new Color(0f, 0f, 0f, 0.22f), 22f);
-        var levelText = FillLabel("Level", level.Transform, "Lv.1", 32f, Color.White, Text.BodyFont, 4f);
-        var price = Element("PriceButton", card.Transform, BottomCenter, new Vector2(0f, 24f), new Vector2(262f, 86f), BottomCenter);
+        var levelText = FillLabel("Level", level.Transform, "Lv.1", 30f, Color.White, Text.BodyFont, 4f);
+        var price = Element("PriceButton", card.Transform, BottomCenter, new Vector2(0f, 22f), new Vector2(262f, 84f), BottomCenter);
         Card(price, Color.White, 43f, 6f);
         var priceText = FillLabel("Price", price.Transform, "$0", 50f, Ink, Text.BodyFont, 8f);
 
@@ -534,23 +534,23 @@ public sealed partial class GameHud
 
     private static SelectEdgeColorDialog BuildEdgeColorDialog(Transform root)
     {
-        var size = new Vector2(940f, 1180f);
+        var size = new Vector2(940f, 1000f);
         var (dim, card) = Dialog(root, "SelectEdgeColorDialog", "Pick a Frame", size, "frame");
         var dialog = dim.GameObject.AddComponent<SelectEdgeColorDialog>();
         Label("Subtitle", card.Transform, "Dress your finished picture", 38f, new Color(0.4f, 0.36f, 0.5f, 1f), TopCenter,
             new Vector2(0f, -226f), new Vector2(760f, 56f), font: Text.BodyFont);
-        var grid = Element("Frames", card.Transform, TopCenter, new Vector2(0f, -280f), new Vector2(860f, 660f), TopCenter);
+        var grid = Element("Frames", card.Transform, TopCenter, new Vector2(0f, -290f), new Vector2(880f, 470f), TopCenter);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
-            g.CellSize = new Vector2(250f, 250f);
-            g.Spacing = new Vector2(34f, 34f);
-            g.ColumnCount = 3;
+            g.CellSize = new Vector2(196f, 196f);
+            g.Spacing = new Vector2(24f, 30f);
+            g.ColumnCount = 4;
             g.ChildAlignment = TextAlignment.UpperCenter;
         });
 
         foreach (var texture in LoadFrames())
         {
-            var cell = Element("Frame-" + texture.Name, grid.Transform, Center, Vector2.Zero, new Vector2(250f, 250f));
+            var cell = Element("Frame-" + texture.Name, grid.Transform, Center, Vector2.Zero, new Vector2(196f, 196f));
             var shadow = Stretch("Shadow", cell.Transform, 6f);
             shadow.AnchoredPosition = new Vector2(0f, -8f);
             Fill(shadow, Shadow, 18f);
@@ -560,26 +560,26 @@ public sealed partial class GameHud
                 i.RaycastTarget = true;
             });
             // A small canvas inside the moulding, so the thumbnail reads as a framed picture.
-            var inner = Stretch("Canvas", thumb.Transform, 52f);
+            var inner = Stretch("Canvas", thumb.Transform, 40f);
             Fill(inner, Color.FromHex("#FBF6EC"));
-            Icon("Art", inner.Transform, "palette", Center, Vector2.Zero, 80f).Color = Color.White.WithAlpha(0.55f);
+            Icon("Art", inner.Transform, "palette", Center, Vector2.Zero, 64f).Color = Color.White.WithAlpha(0.55f);
             var core = Stretch("Core", cell.Transform);
             var ring = Fill(core, Color.Clear, 22f);
             ring.OutlineColor = Green;
             ring.OutlineWidth = 12f;
-            var tick = Element("Tick", core.Transform, TopRight, new Vector2(-4f, -4f), new Vector2(70f, 70f), Center);
+            var tick = Element("Tick", core.Transform, TopRight, new Vector2(-4f, -4f), new Vector2(62f, 62f), Center);
             var tickFace = Fill(tick, Green);
             tickFace.Shape = ImageShape.Circle;
             tickFace.OutlineColor = Color.White;
             tickFace.OutlineWidth = 5f;
             Icon("Icon", tick.Transform, "tick", Center, Vector2.Zero, 46f, Color.White);
             core.GameObject.SetActive(false);
-            var badge = Element("RADLabel", cell.Transform, BottomRight, new Vector2(-26f, 26f), new Vector2(74f, 74f), Center);
+            var badge = Element("RADLabel", cell.Transform, BottomRight, new Vector2(-20f, 20f), new Vector2(64f, 64f), Center);
             var badgeFace = Fill(badge, Gold);
             badgeFace.Shape = ImageShape.Circle;
             badgeFace.OutlineColor = Color.White;
             badgeFace.OutlineWidth = 5f;
-            Icon("Tv", badge.Transform, "tv", Center, Vector2.Zero, 50f, Ink);
+            Icon("Tv", badge.Transform, "tv", Center, Vector2.Zero, 44f, Ink);
             var item = cell.GameObject.AddComponent<SelectEdgeColorDialogItem>(i =>
             {
                 i.DialogRef = dialog;

@@ -102,11 +102,11 @@ public static class GameHudKit
         return image;
     }
 
-    /// <summary>A text label on its own element.</summary>
+    /// <summary>A text label on its own element, centred on its position unless a pivot is given.</summary>
     public static Text Label(string name, Transform parent, string value, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
         TextAlignment alignment = TextAlignment.MiddleCenter, string font = Text.TitleFont, Vector2? pivot = null)
     {
-        var rt = Element(name, parent, anchor, position, box, pivot);
+        var rt = Element(name, parent, anchor, position, box, pivot ?? new Vector2(0.5f, 0.5f));
         return rt.GameObject.AddComponent<Text>(t =>
         {
             t.Value = value;
@@ -134,10 +134,10 @@ public static class GameHudKit
         });
     }
 
-    /// <summary>An icon from "icons/"; without the picture a soft disc of <paramref name="fallback"/> stands in.</summary>
+    /// <summary>An icon from "icons/", centred on its position; without the picture a soft disc of <paramref name="fallback"/> stands in.</summary>
     public static Image Icon(string name, Transform parent, string icon, Vector2 anchor, Vector2 position, float size, Color? fallback = null)
     {
-        var rt = Element(name, parent, anchor, position, new Vector2(size, size));
+        var rt = Element(name, parent, anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         var sprite = GameHudIcons.Get(icon);
         return rt.GameObject.AddComponent<Image>(i =>
         {
@@ -171,7 +171,7 @@ public static class GameHudKit
         float textLeft = 24f;
         if (icon != null)
         {
-            Icon("Icon", rt.Transform, icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.72f).RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            Icon("Icon", rt.Transform, icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.72f);
             textLeft = size.Y * 1.05f;
         }
 
@@ -181,11 +181,11 @@ public static class GameHudKit
         return Button(rt, onClick);
     }
 
-    /// <summary>A round button with an icon (replay, skip, gallery...), a small caption under it when given.</summary>
+    /// <summary>A round button centred on its position with an icon (replay, skip, gallery...), a small caption under it when given.</summary>
     public static Button RoundButton(string name, Transform parent, string icon, Color face, Vector2 anchor, Vector2 position, float size,
         Action onClick, string? caption = null)
     {
-        var rt = Element(name, parent, anchor, position, new Vector2(size, size));
+        var rt = Element(name, parent, anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         var shadow = Stretch("Shadow", rt.Transform);
         shadow.AnchoredPosition = new Vector2(0f, -8f);
         Fill(shadow, Shadow).Shape = ImageShape.Circle;

@@ -21,6 +21,9 @@ public sealed class PublisherSdkOverlay : Component
     /// <summary>Sorting order of the overlay canvas: above every scene's canvases.</summary>
     public const int SortingOrder = 30000;
 
+    /// <summary>Sorting order of the cross-promotion canvas.</summary>
+    public const int CrossPromoSortingOrder = 5;
+
     /// <summary>Name of the root object the game looks up for the cross-promotion canvas.</summary>
     public const string CrossPromoRootName = "GameCrossPromo";
 
@@ -150,31 +153,31 @@ public sealed class PublisherSdkOverlay : Component
     private void BuildAdScreen(Transform root)
     {
         var screen = GameHudKit.Stretch("AdScreen", root);
-        GameHudKit.Fill(screen, new Color(0.05f, 0.04f, 0.1f, 0.94f), raycast: true);
+        GameHudKit.Fill(screen, new Color(0.05f, 0.04f, 0.1f, 0.97f), raycast: true);
         _adScreen = screen.GameObject;
 
         var card = GameHudKit.Element("SponsorCard", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 1180f));
         GameHudKit.Card(card, GameHudKit.Paper, 56f, 14f);
         _kindLabel = GameHudKit.Label("Kind", card.Transform, "REWARDED VIDEO", 40f, GameHudKit.Purple, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 60f));
 
-        var art = GameHudKit.Element("Art", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(720f, 560f));
+        var art = GameHudKit.Element("Art", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(720f, 560f), new Vector2(0.5f, 0.5f));
         GameHudKit.Fill(art, Color.FromHex("#BFE3FF"), 40f);
         var sun = GameHudKit.Element("Sun", art.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(300f, 300f));
-        GameHudKit.Fill(sun, GameHudKit.Gold).Shape = ImageShape.Circle;
+        GameHudKit.Fill(sun, Color.White.WithAlpha(0.85f)).Shape = ImageShape.Circle;
         _spinner = GameHudKit.Element("Spinner", sun.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 210f));
         GameHudKit.Icon("Star", _spinner.Transform, "star", new Vector2(0.5f, 0.5f), Vector2.Zero, 210f, Color.White);
         var hill = GameHudKit.Element("Hill", art.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(720f, 150f), new Vector2(0.5f, 0f));
         GameHudKit.Fill(hill, GameHudKit.Green, 40f);
-        _sponsorTitle = GameHudKit.Label("Sponsor", card.Transform, "Marble Meadow", 76f, GameHudKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -830f), new Vector2(760f, 100f));
+        _sponsorTitle = GameHudKit.Label("Sponsor", card.Transform, "Marble Meadow", 76f, GameHudKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(760f, 100f));
         GameHudKit.Label("Tagline", card.Transform, "A new puzzle every day. Play free!", 40f, new Color(0.35f, 0.32f, 0.45f, 1f),
-            new Vector2(0.5f, 1f), new Vector2(0f, -910f), new Vector2(760f, 60f), font: Text.BodyFont);
+            new Vector2(0.5f, 1f), new Vector2(0f, -860f), new Vector2(760f, 60f), font: Text.BodyFont);
 
-        var bar = GameHudKit.Element("ProgressBar", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(720f, 26f));
+        var bar = GameHudKit.Element("ProgressBar", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 26f), new Vector2(0.5f, 0.5f));
         GameHudKit.Fill(bar, new Color(0.85f, 0.82f, 0.9f, 1f), 13f);
         var fill = GameHudKit.Stretch("Fill", bar.Transform);
         _progress = GameHudKit.Fill(fill, GameHudKit.Purple, 13f);
         _progress.FillAmount = 0f;
-        _status = GameHudKit.Label("Status", card.Transform, "", 38f, GameHudKit.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(780f, 56f), font: Text.BodyFont);
+        _status = GameHudKit.Label("Status", card.Transform, "", 38f, GameHudKit.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(780f, 56f), font: Text.BodyFont);
 
         var badge = GameHudKit.Element("CountdownBadge", screen.Transform, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         var badgeImage = GameHudKit.Fill(badge, new Color(0f, 0f, 0f, 0.55f));
@@ -227,7 +230,8 @@ public sealed class PublisherSdkOverlay : Component
         {
             c.ReferenceResolution = new Vector2(1080f, 1920f);
             c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = SortingOrder - 1;
+            // Over the world, under the game's own canvases, so a dialog is never hidden behind it.
+            c.SortingOrder = CrossPromoSortingOrder;
         });
 
         // Shown by the game at a level start; a press anywhere off it hides it again.
@@ -235,11 +239,11 @@ public sealed class PublisherSdkOverlay : Component
         var container = GameHudKit.Element(CrossPromoAdContainerName, canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 320f));
         GameHudKit.Card(container, GameHudKit.Paper, 36f, 8f, GameHudKit.Gold, 6f);
         GameHudKit.Label("Ad", container.Transform, "AD", 28f, GameHudKit.Purple, new Vector2(0f, 1f), new Vector2(22f, -18f), new Vector2(60f, 36f), pivot: new Vector2(0f, 1f));
-        var icon = GameHudKit.Element("Game", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(150f, 150f));
-        GameHudKit.Fill(icon, Color.FromHex("#BFE3FF"), 34f);
-        GameHudKit.Icon("Icon", icon.Transform, "sparkles", new Vector2(0.5f, 0.5f), Vector2.Zero, 110f);
-        GameHudKit.Label("Name", container.Transform, "Marble Meadow", 34f, GameHudKit.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(220f, 44f));
-        GameHudKit.Label("Cta", container.Transform, "PLAY FREE", 28f, GameHudKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(220f, 36f));
+        var icon = GameHudKit.Element("Game", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
+        GameHudKit.Fill(icon, Color.FromHex("#BFE3FF"), 30f);
+        GameHudKit.Icon("Icon", icon.Transform, "sparkles", new Vector2(0.5f, 0.5f), Vector2.Zero, 96f);
+        GameHudKit.Label("Name", container.Transform, "Marble Meadow", 32f, GameHudKit.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(220f, 42f), pivot: new Vector2(0.5f, 0.5f));
+        GameHudKit.Label("Cta", container.Transform, "PLAY FREE", 28f, GameHudKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(220f, 36f), pivot: new Vector2(0.5f, 0.5f));
         GameHudKit.Button(container, () => EngineLog.Info("PublisherSdk: cross-promotion opened"));
         canvas.GameObject.SetActive(false);
         return root;
