@@ -111,6 +111,7 @@ public sealed class RaylibHost : IDisposable
         Screen.TargetFrameRate = _options.TargetFrameRate;
         var clock = Stopwatch.StartNew();
         double previous = 0;
+        double speedCredit = 0;
         int frames = 0;
         while (!RL.WindowShouldClose() && (maxFrames is null || frames < maxFrames))
         {
@@ -120,7 +121,20 @@ public sealed class RaylibHost : IDisposable
             SyncScreen(force: false);
             if (screenshotPath is not null && maxFrames is { } m && frames == m - 1) _pendingCapture = screenshotPath;
             _drawn = false;
-            runtime.Frame(dt, _draw);
+            // A fast run steps extra undrawn game frames first; the last one of the turn is drawn.
+            speedCredit += Math.Max(0.0, _options.GameSpeed);
+            for (; speedCredit >= 2.0; speedCredit -= 1.0) runtime.Frame(dt);
+            if (speedCredit >= 1.0)
+            {
+                speedCredit -= 1.0;
+                runtime.Frame(dt, _draw);
+            }
+            else
+            {
+                // Slower than normal: no game frame this turn, the last picture is shown again.
+                Draw();
+            }
+
             if (!_drawn)
             {
                 RL.BeginDrawing();

@@ -24,6 +24,12 @@ public sealed class RaylibHostOptions
     /// <summary>The content folder; fonts are read from its "fonts" folder.</summary>
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// Game frames run per drawn frame (fast runs): each sees the ordinary frame delta, so game time runs
+    /// this many times faster; fractions accumulate. 1 is normal play.
+    /// </summary>
+    public double GameSpeed { get; set; } = 1.0;
+
     /// <summary>Let raylib print its own information lines (off: only its warnings and errors).</summary>
     public bool RaylibInfoLog { get; set; }
 }
