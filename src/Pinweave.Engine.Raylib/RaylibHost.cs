@@ -143,6 +143,7 @@ public sealed class RaylibHost : IDisposable
 
             _input.Sample();
             frames++;
+            if (_options.StopWhen?.Invoke() == true) break;
             Pace(clock, start);
         }
 

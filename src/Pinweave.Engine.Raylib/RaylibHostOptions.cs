@@ -30,6 +30,9 @@ public sealed class RaylibHostOptions
     /// </summary>
     public double GameSpeed { get; set; } = 1.0;
 
+    /// <summary>Asked after every drawn frame; true ends the run as if the window had been closed (scripted runs).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     /// <summary>Let raylib print its own information lines (off: only its warnings and errors).</summary>
     public bool RaylibInfoLog { get; set; }
 }
