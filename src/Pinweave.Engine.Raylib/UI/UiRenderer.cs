@@ -22,7 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
-    private RenderTexture2D _layer;
+    private readonly TextLayers _layers = new();
 
     /// <summary>A renderer over the host's caches.</summary>
     public UiRenderer(TextureCache textures, FontCache fonts)
@@ -31,16 +31,19 @@ internal sealed class UiRenderer : IDisposable
         _fonts = fonts;
     }
 
-    /// <summary>Frees the layer texture.</summary>
+    /// <summary>Label layers alive (for probes).</summary>
+    public int LayerCount => _layers.Count;
+
+    /// <summary>Frees the label layers.</summary>
     public void Dispose()
     {
-        if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
-        _layer = default;
+        _layers.Dispose();
     }
 
     /// <summary>Draws every canvas of the current runtime in order; the screen must be the target, outside 3D mode.</summary>
     public void Render(int screenHeight)
     {
+        _layers.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -63,16 +66,12 @@ internal sealed class UiRenderer : IDisposable
         var centre = new Vector2(item.Center.X, screenHeight - item.Center.Y);
         bool turned = MathF.Abs(item.Rotation) > 0.01f;
 
-        // Translucent text with an outline or shadow is drawn opaque off screen and then faded as one
-        // picture, so the outline's overlapping copies do not show through the letters.
-        bool layered = item.Graphic is EngineText { Value.Length: > 0 } t && item.Color.A < 0.995f
+        // Outlined and shadowed labels come from a layer drawn once at full strength and faded whole.
+        bool layered = item.Graphic is EngineText { Value.Length: > 0 } t
             && ((t.OutlineWidth > 0f && t.OutlineColor.A > 0f) || t.ShadowColor.A > 0f);
-        Rectangle layer = default;
-        if (layered)
-        {
-            var local = new Rectangle(-item.Size.X * 0.5f, -item.Size.Y * 0.5f, item.Size.X, item.Size.Y);
-            layer = DrawTextLayer((EngineText)item.Graphic, item, local);
-        }
+        (RenderTexture2D Target, int Width, int Height) layer = default;
+        float margin = 0f;
+        if (layered) layer = Layer((EngineText)item.Graphic, item, out margin);
 
         if (turned)
         {
@@ -86,12 +85,13 @@ internal sealed class UiRenderer : IDisposable
         if (layered)
         {
             // The layer holds the box with a margin; put it back where the box is.
-            var at = new Vector2(box.X, box.Y) + new Vector2(layer.X, layer.Y);
+            var at = new Vector2(box.X - margin, box.Y - margin);
             if (!turned) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             byte f = (byte)MathF.Round(Math.Clamp(item.Color.A, 0f, 1f) * 255f);
+            var texture = layer.Target.Texture;
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // The layer is drawn at its top-left, which a render texture stores in its top rows, bottom-up.
-            RL.DrawTexturePro(_layer.Texture, new Rectangle(0f, _layer.Texture.Height - layer.Height, layer.Width, -layer.Height),
+            // A render texture keeps its top rows last (bottom-up): read them flipped.
+            RL.DrawTexturePro(texture, new Rectangle(0f, texture.Height - layer.Height, layer.Width, -layer.Height),
                 new Rectangle(at.X, at.Y, layer.Width, layer.Height), Vector2.Zero, 0f, new Raylib_cs.Color(f, f, f, f));
             RL.EndBlendMode();
         }
@@ -115,31 +115,21 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    // Draws a text item opaque into the layer texture; returns the layer's offset from the box's
-    // top-left and its size in pixels.
-    private Rectangle DrawTextLayer(EngineText text, in UiDrawItem item, Rectangle local)
+    // The label's layer, drawn again only when its look changed; the fade is left out of the look.
+    private (RenderTexture2D, int, int) Layer(EngineText text, in UiDrawItem item, out float margin)
     {
         float unit = item.UnitScale;
-        float margin = MathF.Ceiling(text.OutlineWidth * unit + MathF.Max(MathF.Abs(text.ShadowOffset.X), MathF.Abs(text.ShadowOffset.Y)) * unit + 2f);
-        int w = (int)MathF.Ceiling(local.Width + 2f * margin), h = (int)MathF.Ceiling(local.Height + 2f * margin);
-        if (_layer.Id == 0 || _layer.Texture.Width < w || _layer.Texture.Height < h)
-        {
-            if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
-            _layer = RL.LoadRenderTexture(Math.Max(w, _layer.Texture.Width) + 64, Math.Max(h, _layer.Texture.Height) + 64);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(_layer);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blends as usual, alpha accumulates coverage: the layer ends up premultiplied.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        margin = MathF.Ceiling(text.OutlineWidth * unit + MathF.Max(MathF.Abs(text.ShadowOffset.X), MathF.Abs(text.ShadowOffset.Y)) * unit + 2f);
+        int w = (int)MathF.Ceiling(item.Size.X + 2f * margin), h = (int)MathF.Ceiling(item.Size.Y + 2f * margin);
+        var look = new LabelLook(text.Value, text.Font, text.FontSize, unit, item.Color.WithAlpha(1f), text.OutlineColor, text.OutlineWidth,
+            text.ShadowColor, text.ShadowOffset, text.Alignment, text.WordWrap, text.ShrinkToFit, text.LineSpacing);
         float fade = item.Color.A;
-        DrawText(text, item, new Rectangle(margin, margin, local.Width, local.Height), snap: true, alphaScale: fade > 0f ? 1f / fade : 1f);
-        RL.EndBlendMode();
-        RL.EndTextureMode();
-        return new Rectangle(-margin, -margin, w, h);
+        var copy = item;
+        return _layers.Get(text, look, w, h, margin, box => DrawText(text, copy, box, snap: true, alphaScale: fade > 0f ? 1f / fade : 1f));
     }
+
+    private readonly record struct LabelLook(string Value, string Font, float FontSize, float Unit, Color Color, Color Outline,
+        float OutlineWidth, Color Shadow, Vector2 ShadowOffset, TextAlignment Alignment, bool Wrap, bool Shrink, float LineSpacing);
 
     private void DrawImage(Image image, in UiDrawItem item, Rectangle box)
     {
