@@ -21,7 +21,7 @@ public static class Commands
         pinweave-levelmaker: turns pictures into string-art levels.
 
           make PICTURE --id ID --name NAME [--pins N] [--links N] [--size PX] [--threads N]
-                       [--gap N] [--out DIR] [--json FILE]
+                       [--gap N] [--refine N] [--out DIR] [--json FILE]
               Writes Level/ID.txt, LevelPreview/ID.png, LevelResultPreview/ID.png and the
               catalogue entry in DIR/LevelDataA.json (DIR defaults to ./content).
           render SEQUENCE --out PNG [--pins N] [--size PX]
@@ -46,7 +46,7 @@ public static class Commands
         {
             return args[0] switch
             {
-                "make" => Make(new Arguments(args[1..], Set("id", "name", "pins", "links", "size", "threads", "gap", "out", "json")), console),
+                "make" => Make(new Arguments(args[1..], Set("id", "name", "pins", "links", "size", "threads", "gap", "refine", "out", "json")), console),
                 "render" => Render(new Arguments(args[1..], Set("out", "pins", "size")), console),
                 "score" => Score(new Arguments(args[1..], Set("pins")), console),
                 "sheet" => Sheet(new Arguments(args[1..], Set("content", "out")), console),
@@ -92,7 +92,8 @@ public static class Commands
             Links = a.Int("links", 4000),
             Size = a.Int("size", 512),
             Threads = a.Int("threads", Math.Min(8, Environment.ProcessorCount)),
-            MinGap = a.Int("gap", 10),
+            MinGap = a.Int("gap", new LevelSettings().MinGap),
+            RefinePasses = a.Int("refine", new LevelSettings().RefinePasses),
         };
         settings.Validate();
         string outDir = a.Text("out") ?? "content";
@@ -205,6 +206,7 @@ public static class Commands
                         task.Description = "Stringing";
                         task.Value = value;
                     }
+                    else if (stage == LevelFactory.Stage.Refining) task.Description = "Refining";
                     else task.Description = "Scoring";
                 });
                 task.Value = links;

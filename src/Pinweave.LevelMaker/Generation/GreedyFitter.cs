@@ -229,6 +229,133 @@ public sealed unsafe class GreedyFitter
         }
     }
 
+    /// <summary>
+    /// Improves a sequence in place, position by position: each pin between two links may move
+    /// to the pin that lowers the error most, keeping the rules of <see cref="Fit"/>. Every
+    /// accepted move lowers the exact error; the board is rebuilt from scratch at the end, so it
+    /// stays exactly what the renderer draws. Returns the number of pins moved.
+    /// </summary>
+    public int Refine(int[] seq, int passes, int threads, int maxUses = 1, Action<int>? progress = null)
+    {
+        int n = _raster.PinCount;
+        var uses = new int[_table.Count];
+        for (int k = 0; k + 1 < seq.Length; k++)
+        {
+            int id = _table.Id(seq[k], seq[k + 1]);
+            if (id < 0) throw new ArgumentException($"link {k} is closer than the minimum pin gap", nameof(seq));
+            uses[id]++;
+        }
+        using var pool = new StepPool(threads);
+        var scoreA = new float[n];
+        var scoreB = new float[n];
+        int next = 0;
+        int[] chordsA = [], chordsB = [], pinsA = [], pinsB = [];
+        Action<int> job = _ =>
+        {
+            const int Chunk = 4;
+            int countA = chordsA.Length, total = countA + chordsB.Length;
+            while (true)
+            {
+                int start = Interlocked.Add(ref next, Chunk) - Chunk;
+                if (start >= total) break;
+                for (int c = start; c < Math.Min(total, start + Chunk); c++)
+                {
+                    if (c < countA) scoreA[pinsA[c]] = Score(chordsA[c]);
+                    else scoreB[pinsB[c - countA]] = Score(chordsB[c - countA]);
+                }
+            }
+        };
+
+        int moved = 0;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            int movedThisPass = 0;
+            for (int k = 1; k + 1 < seq.Length; k++)
+            {
+                int a = seq[k - 1], p = seq[k], b = seq[k + 1];
+                int oldA = _table.Id(a, p), oldB = _table.Id(p, b);
+                Remove(oldA);
+                Remove(oldB);
+                uses[oldA]--;
+                uses[oldB]--;
+                pinsA = _candPin[a];
+                chordsA = _candChord[a];
+                pinsB = _candPin[b];
+                chordsB = _candChord[b];
+                Array.Fill(scoreA, float.NaN);
+                Array.Fill(scoreB, float.NaN);
+                next = 0;
+                pool.Run(job);
+
+                int before = k >= 2 ? seq[k - 2] : -1, after = k + 2 < seq.Length ? seq[k + 2] : -1;
+                int best = -1;
+                float bestScore = float.NegativeInfinity;
+                for (int q = 0; q < n; q++)
+                {
+                    if (q == p || q == before || q == after || q == a || q == b) continue;
+                    if (float.IsNaN(scoreA[q]) || float.IsNaN(scoreB[q])) continue;
+                    if (uses[_table.Id(a, q)] >= maxUses || uses[_table.Id(q, b)] >= maxUses) continue;
+                    float total = scoreA[q] + scoreB[q];
+                    if (total > bestScore)
+                    {
+                        bestScore = total;
+                        best = q;
+                    }
+                }
+
+                int chosen = p;
+                if (best >= 0)
+                {
+                    // The two new links meet at the moved pin; score the pair exactly before accepting it.
+                    float keep = PairGain(oldA, oldB);
+                    float move = PairGain(_table.Id(a, best), _table.Id(best, b));
+                    if (move > keep) chosen = best;
+                }
+                int newA = _table.Id(a, chosen), newB = _table.Id(chosen, b);
+                Apply(newA);
+                Apply(newB);
+                uses[newA]++;
+                uses[newB]++;
+                if (chosen != p)
+                {
+                    seq[k] = chosen;
+                    movedThisPass++;
+                }
+                if (progress != null && k % 50 == 0) progress(pass * seq.Length + k);
+            }
+            moved += movedThisPass;
+            if (movedThisPass == 0) break;
+        }
+
+        // Division leaves rounding behind; start from white and lay every link again.
+        Array.Fill(_board, 1f);
+        foreach (int p in _raster.DiskPixels) UpdateTerms(p % _raster.CanvasSize, p / _raster.CanvasSize);
+        for (int k = 0; k + 1 < seq.Length; k++) Apply(_table.Id(seq[k], seq[k + 1]));
+        return moved;
+    }
+
+    // Exact drop of the error from adding two chords one after the other, leaving the board as it was.
+    private float PairGain(int first, int second)
+    {
+        float gain = Score(first);
+        Apply(first);
+        gain += Score(second);
+        Remove(first);
+        return gain;
+    }
+
+    /// <summary>Takes a chord off the modelled board.</summary>
+    internal void Remove(int chord)
+    {
+        float[] dk = ThreadModel.Darkening;
+        _table.ForEachPixel(chord, (x, y, q) =>
+        {
+            int g = _table.Guarded(x, y);
+            _board[g] /= 1f - dk[q];
+            UpdateTerms(x, y);
+        });
+    }
+
     /// <summary>Adds a chord to the modelled board.</summary>
     internal void Apply(int chord)
     {

@@ -23,6 +23,9 @@ public sealed class LevelFactory
         /// <summary>Stringing the links; the value is the number placed.</summary>
         Stringing,
 
+        /// <summary>Moving pins of the greedy sequence where that lowers the error.</summary>
+        Refining,
+
         /// <summary>Rendering and scoring the result.</summary>
         Scoring,
     }
@@ -41,6 +44,11 @@ public sealed class LevelFactory
 
         var fitter = new GreedyFitter(table, target);
         int[] seq = fitter.Fit(settings.Links, settings.Threads, settings.MaxUses, k => progress?.Invoke(Stage.Stringing, k));
+        if (settings.RefinePasses > 0)
+        {
+            progress?.Invoke(Stage.Refining, 0);
+            fitter.Refine(seq, settings.RefinePasses, settings.Threads, settings.MaxUses);
+        }
 
         progress?.Invoke(Stage.Scoring, 0);
         float[] board = fitter.Board();

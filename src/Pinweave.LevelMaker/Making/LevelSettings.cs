@@ -21,6 +21,9 @@ public sealed partial record LevelSettings
     /// <summary>Fewest pins between the two ends of a link, round the shorter way.</summary>
     public int MinGap { get; init; } = 10;
 
+    /// <summary>Passes of refinement after the greedy search (0 for none).</summary>
+    public int RefinePasses { get; init; }
+
     /// <summary>Times one chord may be strung.</summary>
     public int MaxUses { get; init; } = 1;
 
@@ -33,6 +36,7 @@ public sealed partial record LevelSettings
         Check(Threads >= 1 && Threads <= 256, "--threads must be from 1 to 256");
         Check(MinGap >= 1 && MinGap <= Pins / 2 - 1, $"--gap must be from 1 to {Pins / 2 - 1}");
         Check(MaxUses >= 1, "a chord must be usable at least once");
+        Check(RefinePasses >= 0 && RefinePasses <= 20, "--refine must be from 0 to 20");
     }
 
     /// <summary>True for a level id the game can use as a resource name: letters, digits, "-" and "_".</summary>

@@ -72,4 +72,30 @@ public class GreedyFitterTests
         double drop = raster.DiskPixels.Sum(p => Math.Pow(before[p] - target[p], 2) - Math.Pow(after[p] - target[p], 2));
         Assert.Equal(drop, score, 3);
     }
+
+    [Fact]
+    public void Refining_never_raises_the_error_and_keeps_the_rules()
+    {
+        var (table, target) = Setup(minGap: 8);
+        var raster = table.Raster;
+        var fitter = new GreedyFitter(table, target);
+        int[] seq = fitter.Fit(300, threads: 4);
+        double Error(float[] b) => raster.DiskPixels.Sum(p => Math.Pow(b[p] - target[p], 2));
+        double before = Error(fitter.Board());
+
+        int[] refined = (int[])seq.Clone();
+        fitter.Refine(refined, passes: 2, threads: 4);
+
+        Assert.True(Error(fitter.Board()) <= before + 1e-6);
+        Assert.Equal(ThreadRenderer.Render(raster, refined), fitter.Board());
+        Assert.Equal(seq[0], refined[0]);
+        Assert.Equal(seq[^1], refined[^1]);
+        var chords = new HashSet<(int, int)>();
+        for (int k = 0; k + 1 < refined.Length; k++)
+        {
+            Assert.True(raster.PinGap(refined[k], refined[k + 1]) >= 8);
+            if (k >= 1) Assert.NotEqual(refined[k - 1], refined[k + 1]);
+            Assert.True(chords.Add((Math.Min(refined[k], refined[k + 1]), Math.Max(refined[k], refined[k + 1]))));
+        }
+    }
 }
