@@ -7,8 +7,15 @@ using Pinweave.Game.Startup;
 
 namespace Pinweave.Desktop.Tests;
 
-public class GameCompositionTests
+public sealed class GameCompositionTests : IDisposable
 {
+    // Until the publisher SDK reports ready the loading scene stays up with its spinner turning.
+    private readonly SilentPublisherSdk _sdk = new();
+
+    public GameCompositionTests() => GameServices.Sdk = _sdk;
+
+    public void Dispose() => GameServices.Sdk = null;
+
     [Fact]
     public void The_game_opens_on_the_loading_scene_whose_spinner_turns_while_game_time_stands_still()
     {
@@ -28,6 +35,8 @@ public class GameCompositionTests
         Assert.True(Math.Abs(Quaternion.Dot(expected, spinner.Transform.LocalRotation)) > 0.9999f,
             $"spinner rotation {spinner.Transform.LocalRotation} is not -90 degrees about z");
         Assert.Equal(0f, Time.GameTime);
+        Assert.Equal(1, _sdk.InitializeCalls);
+        Assert.Equal("Main", SceneManager.ActiveSceneName);
     }
 
     [Fact]
