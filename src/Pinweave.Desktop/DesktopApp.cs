@@ -4,8 +4,10 @@ using Pinweave.Desktop.CommandLine;
 using Pinweave.Engine;
 using Pinweave.Engine.Headless;
 using Pinweave.Engine.Platform;
+using Pinweave.Game.Autoplay;
 using Pinweave.Game.Startup;
 using Pinweave.Platform.Desktop;
+using Pinweave.Platform.Desktop.Network;
 using Pinweave.Platform.Desktop.Ads;
 
 namespace Pinweave.Desktop;
@@ -18,6 +20,9 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
 {
     /// <summary>Exit code of a command line that cannot be carried out.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Frames an autoplayed level may take before the run counts as stuck (an hour of game time).</summary>
+    public const long AutoplayFramesPerLevel = 60L * 60 * 60;
 
     /// <summary>Tells whether a window can open, and why not; the window host's check unless replaced (tests).</summary>
     public DisplayCheck DisplayAvailable { get; init; } = WindowRun.DisplayAvailable;
@@ -53,7 +58,10 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
         string dataDir;
         try
         {
-            dataDir = options.DataDir ?? DataFolder.Default(environment);
+            dataDir = options.DataDir
+                ?? (options.ReportLevels is not null
+                    ? Path.Combine(Path.GetTempPath(), "pinweave-pacing-" + Guid.NewGuid().ToString("N")[..8])
+                    : DataFolder.Default(environment));
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -82,7 +90,11 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
             return 0;
         }
 
+        if (options.ReportLevels is not null && store.All().Any(p => p.Key.StartsWith("GameDataManager.", StringComparison.Ordinal)))
+            return Usage($"--report: needs a fresh data folder, and {dataDir} holds saved data (add --reset to move it aside, or leave out --data-dir)");
+
         GameServices.DataFolder = dataDir;
+        GameServices.NetworkReachable = options.Offline ? () => false : new NetworkReachability().IsReachable;
         GameServices.Sdk = new SimulatedPublisherSdk(SimulatedSdkOptions.For(options.Ads, dataDir));
         int seed = Environment.TickCount;
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
@@ -94,6 +106,7 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
 
     private int RunHeadless(LaunchOptions options, IPreferenceStore store, int seed, CancellationToken cancel)
     {
+        if (options.Autoplay) return RunAutoplayHeadless(options, store, seed, cancel);
         var clock = new FakeClock(DateTime.UtcNow);
         using EngineRuntime runtime = GameComposition.CreateRuntime(clock, store, null, options.Width, options.Height, seed, options.SafeArea);
         var watch = Stopwatch.StartNew();
@@ -109,6 +122,44 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
         }
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"Pinweave: headless run ended after {frames} frames ({frames * HeadlessLoop.Step:0.##} s of game time in {watch.Elapsed.TotalSeconds:0.##} s)"));
+        return 0;
+    }
+
+    // The autoplay player without a window: until the levels of --report are won, --stop-at-level is
+    // reached, --frames ran out or the process is interrupted.
+    private int RunAutoplayHeadless(LaunchOptions options, IPreferenceStore store, int seed, CancellationToken cancel)
+    {
+        var clock = new FakeClock(DateTime.UtcNow);
+        var player = new AutoplayPlayer { Log = EngineLog.Info };
+        using EngineRuntime runtime = GameComposition.CreateRuntime(clock, store, new AutoplayInput(player), options.Width, options.Height, seed, options.SafeArea);
+        var watch = Stopwatch.StartNew();
+        long budget = options.Frames ?? (long)(options.ReportLevels ?? options.StopAtLevel ?? 1000) * AutoplayFramesPerLevel;
+        bool Done() => (options.ReportLevels is { } n && player.LevelsWon >= n) || AutoplayStop.Reached(player, options.StopAtLevel);
+        StopsOnInterrupt = true;
+        long frames;
+        try
+        {
+            frames = AutoplayLoop.Run(runtime, clock, player, () => Done() || (options.Frames is { } f && Time.FrameCount >= f), budget + 1, cancel);
+        }
+        catch (TimeoutException e)
+        {
+            error.WriteLine("Pinweave: " + e.Message);
+            if (options.ReportLevels is not null) output.Write(PacingReport.Format(player.Levels));
+            return 1;
+        }
+        finally
+        {
+            StopsOnInterrupt = false;
+        }
+
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Pinweave: autoplay ended after {frames} frames ({frames * AutoplayLoop.Step / 60.0:0.#} minutes of game time in {watch.Elapsed.TotalSeconds:0.#} s), {player.LevelsWon} levels won"));
+        if (options.ReportLevels is not null)
+        {
+            output.WriteLine($"Pacing of {player.LevelsWon} levels autoplayed from a fresh data folder ({GameServices.DataFolder}):");
+            output.Write(PacingReport.Format(player.Levels));
+        }
+
         return 0;
     }
 

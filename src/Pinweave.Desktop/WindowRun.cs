@@ -2,6 +2,7 @@ using Pinweave.Desktop.CommandLine;
 using Pinweave.Engine;
 using Pinweave.Engine.Platform;
 using Pinweave.Engine.Raylib;
+using Pinweave.Game.Autoplay;
 using Pinweave.Game.Startup;
 
 namespace Pinweave.Desktop;
@@ -15,14 +16,25 @@ public static class WindowRun
     /// <summary>Opens the window and runs until it closes or the frames asked for are done.</summary>
     public static int Run(LaunchOptions options, IPreferenceStore store, int seed)
     {
+        var player = options.Autoplay ? new AutoplayPlayer { Log = EngineLog.Info } : null;
         using var host = new RaylibHost(new RaylibHostOptions
         {
             Width = options.Width,
             Height = options.Height,
             Title = "Pinweave",
             ContentRoot = GameComposition.ContentRoot,
+            GameSpeed = options.Speed,
+            StopWhen = player != null && options.StopAtLevel is { } level ? () => AutoplayStop.Reached(player, level) : null,
         });
-        using EngineRuntime runtime = GameComposition.CreateRuntime(new SystemClock(), store, host.Input, host.Width, host.Height, seed, options.SafeArea);
+        IInputSource input = host.Input;
+        if (player != null)
+        {
+            // The player has the pointer; the keyboard stays the real one.
+            var shots = options.ShotsDir is { } dir ? new SceneShots(dir, host.CaptureFrame) : null;
+            input = new AutoplayInput(player, host.Input, shots);
+        }
+
+        using EngineRuntime runtime = GameComposition.CreateRuntime(new SystemClock(), store, input, host.Width, host.Height, seed, options.SafeArea);
         GameServices.CaptureScreen = host.CaptureFrame;
         try
         {

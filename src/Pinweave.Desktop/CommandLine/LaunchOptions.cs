@@ -42,6 +42,24 @@ public sealed class LaunchOptions
     /// <summary>How the stand-in publisher SDK behaves.</summary>
     public Pinweave.Platform.Desktop.Ads.AdsMode Ads { get; set; } = Pinweave.Platform.Desktop.Ads.AdsMode.Simulated;
 
+    /// <summary>The autoplay player plays the game (in the window, or headless).</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Game frames per drawn frame in the window (each with the ordinary delta): game time runs this many times faster.</summary>
+    public double Speed { get; set; } = 1.0;
+
+    /// <summary>Pretend the network is gone (the no-connection overlay shows after ten seconds).</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>Play this many levels headless from a fresh data folder and print the pacing table; null plays normally.</summary>
+    public int? ReportLevels { get; set; }
+
+    /// <summary>Folder for a picture of each scene as the autoplay player passes it; null takes none.</summary>
+    public string? ShotsDir { get; set; }
+
+    /// <summary>End an autoplayed run a few seconds after this level has come into play; null runs on.</summary>
+    public int? StopAtLevel { get; set; }
+
     /// <summary>Print the usage text and quit.</summary>
     public bool Help { get; set; }
 }

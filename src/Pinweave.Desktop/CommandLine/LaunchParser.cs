@@ -32,6 +32,18 @@ public static class LaunchParser
             (o, v) => o.SafeArea = SafeAreaBands(v)),
         new("--ads", "MODE", "advertisements: simulated (a 5 s sponsor card, the default), instant (rewarded at once) or none (never ready)",
             (o, v) => o.Ads = AdsMode(v)),
+        new("--autoplay", null, "the autoplay player plays: taps, upgrades, offers, every dialog and scene",
+            (o, _) => o.Autoplay = true),
+        new("--speed", "F", "game-time multiplier in the window: F game frames per drawn frame (e.g. 8)",
+            (o, v) => o.Speed = Speed(v)),
+        new("--offline", null, "pretend the network is gone: the no-connection overlay shows after 10 s",
+            (o, _) => o.Offline = true),
+        new("--report", "N", "autoplay N levels headless from a fresh data folder and print the pacing table",
+            (o, v) => o.ReportLevels = PositiveInt("--report", v, "a level count")),
+        new("--shots", "DIR", "with --autoplay in the window: a picture of each scene it passes, into DIR",
+            (o, v) => o.ShotsDir = Path.GetFullPath(NonEmpty("--shots", v))),
+        new("--stop-at-level", "N", "with --autoplay: quit a few seconds after level N came into play",
+            (o, v) => o.StopAtLevel = PositiveInt("--stop-at-level", v, "a level number")),
         new("--help", null, "show this help and quit",
             (o, _) => o.Help = true),
     ];
@@ -82,6 +94,17 @@ public static class LaunchParser
 
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot: needs a window, so it cannot go with --headless");
+        if (options.ReportLevels is not null)
+        {
+            if (options.ScreenshotPath is not null || options.ShotsDir is not null)
+                throw new UsageException("--report: plays headless, so it cannot go with --screenshot or --shots");
+            options.Headless = true;
+            options.Autoplay = true;
+        }
+        if (options.ShotsDir is not null && (options.Headless || !options.Autoplay))
+            throw new UsageException("--shots: needs --autoplay in a window");
+        if (options.StopAtLevel is not null && !options.Autoplay)
+            throw new UsageException("--stop-at-level: needs --autoplay");
         return options;
     }
 
@@ -106,6 +129,13 @@ public static class LaunchParser
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
             return n;
         throw new UsageException($"{flag}: \"{value}\" is not {what} (a whole number, 1 or more)");
+    }
+
+    private static double Speed(string value)
+    {
+        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double f) && f > 0 && f <= 1000)
+            return f;
+        throw new UsageException($"--speed: \"{value}\" is not a speed; write a number above 0 and at most 1000, e.g. 8 or 0.5");
     }
 
     private static (int Top, int Bottom) SafeAreaBands(string value)
