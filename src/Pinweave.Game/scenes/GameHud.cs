@@ -269,8 +269,10 @@ public sealed partial class GameHud
             (addParts.Price, addParts.Level, addParts.Mask, addParts.FreeLabel);
         ui.TitleInLevelUpAddLine = addParts.Title;
 
-        var max = Element("MaxInLevelUpAddLine", addLine.Transform, TopCenter, new Vector2(0f, 6f), new Vector2(190f, 72f), Center);
-        Card(max, Red, 36f, 5f, Color.White, 5f);
+        // A stamp across the middle of the card, over its grey veil.
+        var max = Element("MaxInLevelUpAddLine", addLine.Transform, Center, new Vector2(0f, 30f), new Vector2(210f, 80f), Center);
+        max.Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
+        Card(max, Red, 40f, 5f, Color.White, 5f);
         FillLabel("Text", max.Transform, "MAX", 50f, Color.White, margin: 6f);
         max.GameObject.SetActive(false);
         ui.MaxInLevelUpAddLine = max.GameObject;
