@@ -7,7 +7,7 @@ using Pinweave.Render.Bench;
 using RL = Raylib_cs.Raylib;
 
 // Render benchmark and screenshot probe. Under Xvfb:
-//   Pinweave.Render.Bench [--frames N] [--warmup N] [--rounds N] [--links N] [--size WxH]
+//   Pinweave.Render.Bench [--frames N] [--warmup N] [--rounds N] [--links N] [--size WxH] [--no-msaa]
 //   Pinweave.Render.Bench --shot OUT.png [--links N] [--size WxH] [--width W] [--alpha A] [--picture] [--frames N]
 var args2 = args.ToList();
 string? Arg(string name) { int i = args2.IndexOf(name); return i >= 0 && i + 1 < args2.Count ? args2[i + 1] : null; }
@@ -66,7 +66,7 @@ for (int r = 0; r < rounds; r++)
 }
 
 double withoutThread = Median(a), withThread = Median(b), bare = Median(c);
-Console.WriteLine(FormattableString.Invariant($"window {width}x{height}, 4x MSAA, uncapped; per loop the median of {frames} frames after {warmup}, then the median of {rounds} rounds"));
+Console.WriteLine(FormattableString.Invariant($"window {width}x{height}, {(args2.Contains("--no-msaa") ? "no" : "4x")} MSAA, uncapped; per loop the median of {frames} frames after {warmup}, then the median of {rounds} rounds"));
 Console.WriteLine(FormattableString.Invariant($"(a) board + 10 runners, no thread        {withoutThread,7:F3} ms"));
 Console.WriteLine(FormattableString.Invariant($"(b) same + {links} finished links           {withThread,7:F3} ms"));
 Console.WriteLine(FormattableString.Invariant($"(c) bare raylib loop, {links} DrawLine3D    {bare,7:F3} ms"));
@@ -77,7 +77,7 @@ return 0;
 double MeasureScene(BenchSceneOptions o)
 {
     using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = content });
-    using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 0 });
+    using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 0, Msaa = !args2.Contains("--no-msaa") });
     var timer = BenchScene.Build(o);
     host.Run(runtime, warmup + frames + 1);
     return Median(timer.Milliseconds.Skip(warmup).ToList());
@@ -88,8 +88,8 @@ double MeasureBareLines()
     var pins = BenchScene.Pins();
     var chords = BenchScene.Chords(links, 7);
     RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-    RL.SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
-    RL.InitWindow(width, height, "bare lines");
+    if (!args2.Contains("--no-msaa")) RL.SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
+    RaylibHost.OpenWindow(width, height, "bare lines");
     RL.SetTargetFPS(0);
     float h = 480f / MathF.Tan(MathF.PI / 6f) / 56f;
     var cam = new Raylib_cs.Camera3D(new Vector3(0, h, 0), new Vector3(0, h - 1, 0), new Vector3(0, 0, -1), 60f, Raylib_cs.CameraProjection.Perspective);

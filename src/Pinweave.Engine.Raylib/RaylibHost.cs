@@ -33,6 +33,9 @@ public sealed class RaylibHost : IDisposable
     private string? _pendingCapture;
     private bool _drawn;
     private bool _open;
+    private readonly List<double> _frameMs = [];
+    private readonly List<double> _drawMs = [];
+    private readonly Stopwatch _drawClock = new();
 
     /// <summary>Opens the window (check <see cref="DisplayAvailable"/> first: without a display raylib ends the process).</summary>
     public RaylibHost(RaylibHostOptions? options = null)
@@ -44,7 +47,7 @@ public sealed class RaylibHost : IDisposable
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        OpenWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window.");
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
@@ -143,6 +146,7 @@ public sealed class RaylibHost : IDisposable
 
             _input.Sample();
             frames++;
+            if (_options.StatsEvery > 0) Stats(clock.Elapsed.TotalSeconds - start);
             if (_options.StopWhen?.Invoke() == true) break;
             Pace(clock, start);
         }
@@ -155,6 +159,29 @@ public sealed class RaylibHost : IDisposable
         }
 
         Close();
+    }
+
+    // A signal that stops threads for a collection can land in the X connection's connect() and make
+    // it fail, which raylib answers by ending the process: no collection while the window opens.
+    internal static void OpenWindow(int width, int height, string title)
+    {
+        bool quiet = false;
+        try
+        {
+            quiet = GC.TryStartNoGCRegion(64L * 1024 * 1024);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        try
+        {
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            if (quiet && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
     }
 
     /// <summary>Writes the next frame drawn (this frame, when called from a game component) to a PNG file.</summary>
@@ -216,6 +243,7 @@ public sealed class RaylibHost : IDisposable
     private void Draw()
     {
         _drawn = true;
+        _drawClock.Restart();
         RL.BeginDrawing();
         _textures.BeginFrame();
         _meshes.BeginFrame();
@@ -244,7 +272,26 @@ public sealed class RaylibHost : IDisposable
         }
 
         RL.EndDrawing();
+        _drawMs.Add(_drawClock.Elapsed.TotalMilliseconds);
         FrameCount++;
+    }
+
+    private void Stats(double frameSeconds)
+    {
+        _frameMs.Add(frameSeconds * 1000.0);
+        if (_frameMs.Count < _options.StatsEvery) return;
+        var t = _scene.FirstThreadRenderer;
+        EngineLog.Info(FormattableString.Invariant(
+            $"RaylibHost: {_frameMs.Count} frames at {Width}x{Height}: frame median {Median(_frameMs):F2} ms, draw and swap median {Median(_drawMs):F2} ms; threads {_scene.ThreadCount} in {t?.CacheCount ?? 0} caches; label layers {_ui.LayerCount}"));
+        _frameMs.Clear();
+        _drawMs.Clear();
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private void CaptureScreen(string path)

@@ -33,6 +33,13 @@ public sealed class RaylibHostOptions
     /// <summary>Asked after every drawn frame; true ends the run as if the window had been closed (scripted runs).</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>
+    /// Log frame and draw times every this many frames (0: never); defaults to the environment
+    /// variable PINWEAVE_RENDER_STATS so a running game can be measured without a new build.
+    /// </summary>
+    public int StatsEvery { get; set; } =
+        int.TryParse(Environment.GetEnvironmentVariable("PINWEAVE_RENDER_STATS"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0;
+
     /// <summary>Let raylib print its own information lines (off: only its warnings and errors).</summary>
     public bool RaylibInfoLog { get; set; }
 }

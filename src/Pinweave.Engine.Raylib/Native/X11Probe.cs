@@ -15,17 +15,22 @@ internal static class X11Probe
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
             unsafe
             {
-                var display = ((delegate* unmanaged<nint, nint>)open)(0);
-                if (display == 0)
+                // A few tries: a signal in the middle of connecting fails one attempt, not the display.
+                for (int attempt = 0; attempt < 3; attempt++)
                 {
-                    reason = $"cannot connect to the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"";
-                    return false;
-                }
+                    var display = ((delegate* unmanaged<nint, nint>)open)(0);
+                    if (display != 0)
+                    {
+                        ((delegate* unmanaged<nint, int>)close)(display);
+                        return true;
+                    }
 
-                ((delegate* unmanaged<nint, int>)close)(display);
+                    Thread.Sleep(20);
+                }
             }
 
-            return true;
+            reason = $"cannot connect to the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"";
+            return false;
         }
         finally
         {
