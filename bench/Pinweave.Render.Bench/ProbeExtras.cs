@@ -88,6 +88,16 @@ internal sealed class ProbeExtras : Component
             });
         }
 
+        // A second camera drawing the board into a texture, shown in a corner: orientation must match the screen.
+        var target = Texture.RenderTarget("BoardView", 256, 256);
+        var viewCamera = new GameObject("TargetCamera");
+        viewCamera.Transform.Position = new Vector3(0f, 9f, 0f);
+        viewCamera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        viewCamera.AddComponent<Camera>(c => { c.TargetTexture = target; c.ClearColor = Color.FromHex("#223344"); c.FieldOfView = 60f; });
+        var view = new GameObject("TargetView", canvas.Transform);
+        view.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 1f); r.AnchoredPosition = new Vector2(-150f, -420f); r.SizeDelta = new Vector2(240f, 240f); });
+        view.AddComponent<Image>(i => { i.Sprite = Sprite.Create(target); i.Shape = ImageShape.RoundedRect; i.CornerRadius = 30f; });
+
         var go = new GameObject("Probe");
         go.AddComponent<ProbeExtras>(p => { p.ResizeAtFrame = resizeAtFrame; p.ResizeTo = resizeTo; });
         confetti.GetComponent<ParticleSystem>()!.Play();
