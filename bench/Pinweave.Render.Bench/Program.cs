@@ -34,8 +34,8 @@ if (Arg("--shot") is { } shot)
         Runners = IntArg("--runners", 10),
         NudgeAlpha = false,
     };
-    using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = content });
     using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, ContentRoot = content, TargetFrameRate = 60 });
+    using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = host.Width, ScreenHeight = host.Height, ContentRoot = content, Input = host.Input });
     BenchScene.Build(o);
     if (args2.Contains("--extras") || Arg("--resize") is not null)
     {
@@ -43,6 +43,7 @@ if (Arg("--shot") is { } shot)
         ProbeExtras.Build(Arg("--resize") is null ? -1 : 10, (to[0], to[1]));
     }
 
+    if (args2.Contains("--log-input")) new GameObject("InputLog").AddComponent<InputLog>();
     host.Run(runtime, IntArg("--frames", 30), shot);
     Console.WriteLine(shot);
     return 0;
