@@ -28,7 +28,36 @@ internal static class FrameCostBench
             return 2;
         }
 
-        const int rounds = 4;
+        // The machine is shared: every round measures all three loops one after the other, and the
+        // ratios are taken per round before their median.
+        // Three rounds: raylib under Xvfb has crashed re-opening its window a seventh time in one process.
+        const int rounds = 3;
+        var empty = new List<double>();
+        var full = new List<double>();
+        var bare = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var (a, b, chords) = Scene(framesPerRound);
+            double c = BareLoop(chords, framesPerRound);
+            empty.Add(a);
+            full.Add(b);
+            bare.Add(c);
+            Console.WriteLine($"  round {r + 1}: no thread {a * 1000:F2} ms, {Links} threads {b * 1000:F2} ms, DrawLine3D {c * 1000:F2} ms");
+        }
+
+        var overEmpty = empty.Zip(full, (a, b) => b / a).ToList();
+        var overBare = bare.Zip(full, (c, b) => b / c).ToList();
+        Console.WriteLine($"540x960, MSAA 4x, {rounds} rounds of {framesPerRound} frames per loop (medians)");
+        Console.WriteLine($"  scene, ten runners, no thread:       {Median(empty) * 1000:F2} ms");
+        Console.WriteLine($"  scene, ten runners, {Links} threads:  {Median(full) * 1000:F2} ms");
+        Console.WriteLine($"  bare raylib, {Links} x DrawLine3D:   {Median(bare) * 1000:F2} ms");
+        Console.WriteLine($"  threads / no thread, per round: {Median(overEmpty):F3} (target at most 1.3)");
+        Console.WriteLine($"  threads / DrawLine3D loop, per round: {Median(overBare):F3} (target at most 0.5)");
+        return 0;
+    }
+
+    private static (double Empty, double Full, List<(Vector3, Vector3)> Chords) Scene(int framesPerRound)
+    {
         var empty = new List<double>();
         var full = new List<double>();
         var chords = new List<(Vector3, Vector3)>();
@@ -47,8 +76,9 @@ internal static class FrameCostBench
             runtime.LoadSceneNow(GameScene.Name);
             GameObject? threads = null;
             const int settle = 40;
+            const int phases = 2;
             int phaseStart = 0;
-            int phase = -1; // -1 set-up, then 0..2*rounds-1 alternating empty / full
+            int phase = -1; // -1 set-up, then 0 without threads, 1 with
             double last = 0;
             var times = new List<double>();
             BenchDriver.Create((frame, now) =>
@@ -65,33 +95,27 @@ internal static class FrameCostBench
                     phase = 0;
                     phaseStart = frame;
                     threads!.SetActive(false);
+                    // Diagnostics: PW_BENCH_HIDE=GameHud,Desk,Pins,... hides those objects in both cases.
+                    foreach (var name in (Environment.GetEnvironmentVariable("PW_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                        GameObject.Find(name)?.SetActive(false);
                     return;
                 }
 
-                if (phase < 0 || phase >= 2 * rounds) return;
+                if (phase < 0 || phase >= phases) return;
                 int inPhase = frame - phaseStart;
                 if (inPhase > settle) times.Add(dt);
                 if (inPhase < settle + framesPerRound) return;
-                (phase % 2 == 0 ? empty : full).Add(Median(times));
+                (phase == 0 ? empty : full).Add(Median(times));
                 times.Clear();
                 phase++;
                 phaseStart = frame;
-                if (phase >= 2 * rounds) return;
-                threads!.SetActive(phase % 2 == 1);
+                if (phase < phases) threads!.SetActive(true);
             });
-            host.Run(runtime, maxFrames: 6 + 2 * rounds * (settle + framesPerRound) + 2);
+            host.Run(runtime, maxFrames: 6 + phases * (settle + framesPerRound) + 2);
             runtime.Dispose();
         }
 
-        double bare = BareLoop(chords, framesPerRound * 2);
-        double a = Median(empty) * 1000, b = Median(full) * 1000, c = bare * 1000;
-        Console.WriteLine($"540x960, MSAA 4x, {rounds} rounds of {framesPerRound} frames");
-        Console.WriteLine($"  scene, ten runners, no thread:      {a:F2} ms  (rounds: {string.Join(", ", empty.Select(x => (x * 1000).ToString("F2")))})");
-        Console.WriteLine($"  scene, ten runners, {Links} threads: {b:F2} ms  (rounds: {string.Join(", ", full.Select(x => (x * 1000).ToString("F2")))})");
-        Console.WriteLine($"  bare raylib, {Links} x DrawLine3D:  {c:F2} ms");
-        Console.WriteLine($"  threads / no thread: {b / a:F3} (target at most 1.3)");
-        Console.WriteLine($"  threads / DrawLine3D loop: {b / c:F3} (target at most 0.5)");
-        return 0;
+        return (empty[0], full[0], chords);
     }
 
     private static double BareLoop(List<(Vector3 A, Vector3 B)> chords, int frames)

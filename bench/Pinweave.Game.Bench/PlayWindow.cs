@@ -21,7 +21,7 @@ internal static class PlayWindow
         int? resume = null;
         double? resumeShare = null;
         double seconds = 12;
-        bool colour = true, taps = false, win = false;
+        bool colour = true, taps = false, win = false, result = false;
         var shots = new List<(double At, string Path)>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,6 +35,7 @@ internal static class PlayWindow
                 case "--plain": colour = false; break;
                 case "--taps": taps = true; break;
                 case "--win": win = true; break;
+                case "--result": result = true; break;
                 case "--size":
                     var wh = Next().Split('x');
                     width = Int(wh[0]);
@@ -81,6 +82,7 @@ internal static class PlayWindow
         if (resume is { } r) store.SetInt(DK.LevelLinkIndex, r);
         GameServices.CaptureScreen = host.CaptureFrame;
         GameScene.Register();
+        if (result) SceneManager.Register(GameScene.Name, s => GameScene.BuildWith(s, c => c.ShowResultDirectly = true));
         runtime.LoadSceneNow(GameScene.Name);
         double nextTap = 0.5;
         int shot = 0;

@@ -126,7 +126,7 @@ public static class GameScene
     {
         public readonly Material Line = new("Thread", MaterialKind.Thread) { Color = Color.Black, Transparent = true };
         public readonly Material ColorLine = new("ColourThread", MaterialKind.Thread) { Color = Color.Black, Transparent = true };
-        public readonly Material Tail = new("TailThread", MaterialKind.Thread) { Color = new Color(0.12f, 0.1f, 0.1f, 0.85f), Transparent = true };
+        public readonly Material Tail = new("TailThread", MaterialKind.Thread) { Color = new Color(0.16f, 0.12f, 0.1f, 0.5f), Transparent = true };
         public readonly Material Spool = new("SpoolThread", MaterialKind.Lit) { Color = Color.Black };
         public readonly Material SpoolWood = new("SpoolWood", MaterialKind.Lit) { Color = Color.FromBytes(0xE2, 0xC0, 0x8D) };
         public readonly Material Edge = new("Frame", MaterialKind.Lit) { Color = Color.FromBytes(0x8A, 0x5A, 0x3B) };
@@ -229,13 +229,11 @@ public static class GameScene
         core.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         core.Transform.LocalScale = new Vector3(0.26f, 0.14f, 0.26f);
         core.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = m.SpoolWood; });
-        foreach (float y in new[] { 0.03f, 0.31f })
-        {
-            var flange = new GameObject("Flange", root.Transform);
-            flange.Transform.LocalPosition = new Vector3(0f, y, 0f);
-            flange.Transform.LocalScale = new Vector3(0.58f, 0.025f, 0.58f);
-            flange.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = m.SpoolWood; });
-        }
+        // Seen from above, the base flange rims the winding, so the thread on the spool shows.
+        var flange = new GameObject("Flange", root.Transform);
+        flange.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        flange.Transform.LocalScale = new Vector3(0.62f, 0.025f, 0.62f);
+        flange.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = m.SpoolWood; });
 
         // The winding's horizontal scale goes from 1.2 to 0.6 of this holder as the level fills.
         var holder = new GameObject("Winding", root.Transform);
