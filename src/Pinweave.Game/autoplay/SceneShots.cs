@@ -15,6 +15,7 @@ public sealed class SceneShots(string folder, Action<string> capture)
     private readonly HashSet<string> _takenHere = new(StringComparer.Ordinal);
     private Scene? _scene;
     private float _since;
+    private float _gameSince;
 
     /// <summary>Where the pictures go.</summary>
     public string Folder { get; } = folder ?? throw new ArgumentNullException(nameof(folder));
@@ -31,20 +32,23 @@ public sealed class SceneShots(string folder, Action<string> capture)
         {
             _scene = scene;
             _since = now;
+            _gameSince = Time.GameTime;
             _takenHere.Clear();
         }
 
-        float dwell = now - _since;
+        // Nothing is taken while an advertisement covers the scene; the loading screen goes by real time.
+        if (Time.TimeScale == 0f) return;
+        float dwell = Time.GameTime - _gameSince;
         switch (scene.Name)
         {
             case "Main":
-                Once("loading", dwell >= 0.1f);
+                Once("loading", now - _since >= 0.1f);
                 break;
             case "Game":
                 Once("level" + GameSceneData.Instance.CurrentLevelIndex.ToString(CultureInfo.InvariantCulture), dwell >= 6f);
                 break;
             case "IdleGallery":
-                Once("gallery", dwell >= 1.2f);
+                Once("gallery", dwell >= 0.8f);
                 break;
             case "FrontDesk":
                 if (GameObject.Find("DeliveredBoard") != null) Once("delivery", dwell >= 1.0f);

@@ -146,14 +146,14 @@ public static class CustomerModels
 
         // The parcel: a framed canvas held in front of the chest; the artwork goes on its front.
         var box = new GameObject("Box", body);
-        box.Transform.LocalPosition = new Vector3(0f, 1.12f, 0.36f);
-        Part("Backing", box.Transform, CubeMesh, mats.Parcel, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.1f));
-        Part("FrameTop", box.Transform, CubeMesh, mats.Frame, new Vector3(0f, 0.5f, 0.04f), new Vector3(1.06f, 0.07f, 0.08f));
-        Part("FrameBottom", box.Transform, CubeMesh, mats.Frame, new Vector3(0f, -0.5f, 0.04f), new Vector3(1.06f, 0.07f, 0.08f));
-        Part("FrameLeft", box.Transform, CubeMesh, mats.Frame, new Vector3(-0.5f, 0f, 0.04f), new Vector3(0.07f, 1.06f, 0.08f));
-        Part("FrameRight", box.Transform, CubeMesh, mats.Frame, new Vector3(0.5f, 0f, 0.04f), new Vector3(0.07f, 1.06f, 0.08f));
-        Part("Canvas", box.Transform, CubeMesh, mats.Canvas, new Vector3(0f, 0f, 0.052f), new Vector3(0.94f, 0.94f, 0.01f));
-        Part("Twine", box.Transform, CubeMesh, mats.Twine, new Vector3(0f, 0f, -0.055f), new Vector3(0.05f, 1.03f, 0.01f));
+        box.Transform.LocalPosition = new Vector3(0f, 1.27f, 0.45f);
+        Part("Backing", box.Transform, CubeMesh, mats.Parcel, Vector3.Zero, new Vector3(0.82f, 0.82f, 0.1f));
+        Part("FrameTop", box.Transform, CubeMesh, mats.Frame, new Vector3(0f, 0.4f, 0.04f), new Vector3(0.86f, 0.06f, 0.08f));
+        Part("FrameBottom", box.Transform, CubeMesh, mats.Frame, new Vector3(0f, -0.4f, 0.04f), new Vector3(0.86f, 0.06f, 0.08f));
+        Part("FrameLeft", box.Transform, CubeMesh, mats.Frame, new Vector3(-0.4f, 0f, 0.04f), new Vector3(0.06f, 0.86f, 0.08f));
+        Part("FrameRight", box.Transform, CubeMesh, mats.Frame, new Vector3(0.4f, 0f, 0.04f), new Vector3(0.06f, 0.86f, 0.08f));
+        Part("Canvas", box.Transform, CubeMesh, mats.Canvas, new Vector3(0f, 0f, 0.052f), new Vector3(0.76f, 0.76f, 0.01f));
+        Part("Twine", box.Transform, CubeMesh, mats.Twine, new Vector3(0f, 0f, -0.055f), new Vector3(0.04f, 0.83f, 0.01f));
         var front = Node("BoxFront", box.Transform, new Vector3(0f, 0f, 0.07f));
         box.SetActive(false);
 
@@ -283,8 +283,7 @@ public static class CustomerModels
         Scale(r.Torso, 1f);
         if (holding)
         {
-            Rotate(r.ArmL, -72f, 10f);
-            Rotate(r.ArmR, -72f, -10f);
+            HoldParcel(r);
         }
         else
         {
@@ -311,8 +310,14 @@ public static class CustomerModels
         if (r == null) return;
         PoseIdle(r, t);
         ShowBox(r, true);
-        Rotate(r.ArmL, -72f, 10f);
-        Rotate(r.ArmR, -72f, -10f);
+        HoldParcel(r);
+    }
+
+    // Arms forward and a little out, so the hands grip the parcel's sides.
+    private static void HoldParcel(CustomerRig r)
+    {
+        Rotate(r.ArmL, -50f, -14f);
+        Rotate(r.ArmR, -50f, 14f);
     }
 
     private static void ShowBox(CustomerRig r, bool show)
@@ -376,6 +381,11 @@ public static class CustomerModels
         public readonly Material Frame = Lit("Frame", CustomerModels.Frame);
         public readonly Material Canvas = Lit("Canvas", CustomerModels.Canvas);
 
-        private static Material Lit(string name, Color color) => new(name, MaterialKind.Lit) { Color = color };
+        // The scene's one light comes from above, so faces turned to the player get about two thirds of
+        // it; lifting the colours a little keeps skin and clothes from looking grey.
+        private static Material Lit(string name, Color color) =>
+            new(name, MaterialKind.Lit) { Color = new Color(Lift(color.R), Lift(color.G), Lift(color.B), color.A) };
+
+        private static float Lift(float c) => MathF.Min(1f, c * 1.22f + 0.03f);
     }
 }

@@ -68,7 +68,7 @@ public sealed class FrontDesk : Component
     public Vector3 BoardOnParcelEuler { get; set; } = new(-90f, 180f, 0f);
 
     /// <summary>The board's scale on the parcel's front.</summary>
-    public float BoardOnParcelScale { get; set; } = 0.1f;
+    public float BoardOnParcelScale { get; set; } = 0.083f;
 
     /// <summary>Whether this opening played the delivery of a finished artwork.</summary>
     public bool PlayedDelivery { get; private set; }

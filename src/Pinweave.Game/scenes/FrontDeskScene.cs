@@ -21,7 +21,7 @@ public static class FrontDeskScene
     public const string Name = FrontDesk.SceneName;
 
     /// <summary>Where the bubbles float above the customer's feet.</summary>
-    public static readonly Vector3 BubbleOffset = new(0f, 2.55f, 0f);
+    public static readonly Vector3 BubbleOffset = new(0f, 2.28f, 0f);
 
     /// <summary>Colour behind everything (the room's shadowed ceiling).</summary>
     public static readonly Color Background = Color.FromHex("#3B2A2E");
@@ -42,8 +42,8 @@ public static class FrontDeskScene
         var desk = new GameObject("FrontDesk").AddComponent<FrontDesk>();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 1.95f, -6.6f);
-        camera.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, 1.75f, -5.0f);
+        camera.Transform.LocalEulerAngles = new Vector3(5f, 0f, 0f);
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;
@@ -130,20 +130,20 @@ public static class FrontDeskScene
         // The counter between the customer and the player.
         var counter = new GameObject("Counter", room);
         counter.Transform.LocalPosition = new Vector3(0f, 0f, -1.15f);
-        Block("CounterBody", counter.Transform, CubeMesh, Lit("CounterWood", "#9A5B34"), new Vector3(0f, 0.46f, 0f), new Vector3(2.7f, 0.92f, 0.7f));
-        Block("CounterPanel", counter.Transform, CubeMesh, Lit("CounterPanel", "#B56E40"), new Vector3(0f, 0.46f, -0.36f), new Vector3(2.4f, 0.62f, 0.02f));
-        Block("CounterTop", counter.Transform, CubeMesh, Lit("CounterTop", "#E2B27A"), new Vector3(0f, 0.95f, -0.02f), new Vector3(2.9f, 0.08f, 0.86f));
+        Block("CounterBody", counter.Transform, CubeMesh, Lit("CounterWood", "#9A5B34"), new Vector3(0f, 0.4f, 0f), new Vector3(2.7f, 0.8f, 0.7f));
+        Block("CounterPanel", counter.Transform, CubeMesh, Lit("CounterPanel", "#B56E40"), new Vector3(0f, 0.42f, -0.36f), new Vector3(2.4f, 0.5f, 0.02f));
+        Block("CounterTop", counter.Transform, CubeMesh, Lit("CounterTop", "#E2B27A"), new Vector3(0f, 0.83f, -0.02f), new Vector3(2.9f, 0.08f, 0.86f));
         Block("Plinth", counter.Transform, CubeMesh, Lit("Plinth", "#6F3F24"), new Vector3(0f, 0.05f, -0.02f), new Vector3(2.75f, 0.1f, 0.74f));
 
         // On the counter: a potted plant, a bell and a spool of thread.
-        Block("Pot", counter.Transform, CylinderMesh, Lit("Pot", "#D96C4A"), new Vector3(1.12f, 1.12f, 0.05f), new Vector3(0.26f, 0.12f, 0.26f));
+        Block("Pot", counter.Transform, CylinderMesh, Lit("Pot", "#D96C4A"), new Vector3(1.12f, 1.00f, 0.05f), new Vector3(0.26f, 0.12f, 0.26f));
         var leaves = Lit("Leaves", "#4F9D55");
-        Block("Leaves", counter.Transform, SphereMesh, leaves, new Vector3(1.12f, 1.38f, 0.05f), new Vector3(0.42f, 0.36f, 0.42f));
-        Block("LeavesTop", counter.Transform, SphereMesh, leaves, new Vector3(1.06f, 1.56f, 0.02f), new Vector3(0.26f, 0.24f, 0.26f));
-        Block("BellBase", counter.Transform, CylinderMesh, Lit("BellBase", "#5B4336"), new Vector3(-1.1f, 1.0f, -0.1f), new Vector3(0.22f, 0.015f, 0.22f));
-        Block("Bell", counter.Transform, SphereMesh, Lit("Bell", "#F2C14E"), new Vector3(-1.1f, 1.06f, -0.1f), new Vector3(0.18f, 0.16f, 0.18f));
-        Block("SpoolCore", counter.Transform, CylinderMesh, Lit("Spool", "#E4572E"), new Vector3(-0.72f, 1.07f, 0.08f), new Vector3(0.13f, 0.07f, 0.13f));
-        Block("SpoolRim", counter.Transform, CylinderMesh, Lit("SpoolRim", "#E2C08D"), new Vector3(-0.72f, 1.0f, 0.08f), new Vector3(0.19f, 0.012f, 0.19f));
+        Block("Leaves", counter.Transform, SphereMesh, leaves, new Vector3(1.12f, 1.26f, 0.05f), new Vector3(0.42f, 0.36f, 0.42f));
+        Block("LeavesTop", counter.Transform, SphereMesh, leaves, new Vector3(1.06f, 1.44f, 0.02f), new Vector3(0.26f, 0.24f, 0.26f));
+        Block("BellBase", counter.Transform, CylinderMesh, Lit("BellBase", "#5B4336"), new Vector3(-1.1f, 0.88f, -0.1f), new Vector3(0.22f, 0.015f, 0.22f));
+        Block("Bell", counter.Transform, SphereMesh, Lit("Bell", "#F2C14E"), new Vector3(-1.1f, 0.94f, -0.1f), new Vector3(0.18f, 0.16f, 0.18f));
+        Block("SpoolCore", counter.Transform, CylinderMesh, Lit("Spool", "#E4572E"), new Vector3(-0.72f, 0.95f, 0.08f), new Vector3(0.13f, 0.07f, 0.13f));
+        Block("SpoolRim", counter.Transform, CylinderMesh, Lit("SpoolRim", "#E2C08D"), new Vector3(-0.72f, 0.88f, 0.08f), new Vector3(0.19f, 0.012f, 0.19f));
     }
 
     private static Customer BuildCustomer()
@@ -186,7 +186,8 @@ public static class FrontDeskScene
 
         var threadMaterial = new Material("DeliveredThread", MaterialKind.Thread)
         {
-            Color = new Color(0.08f, 0.06f, 0.07f, Line.TransparentMin),
+            // Fainter than on the play board: the whole picture is a hand's breadth across here.
+            Color = new Color(0.1f, 0.07f, 0.08f, 0.16f),
             Transparent = true,
         };
         var lineTemplate = new Template("DeliveredLine", parent =>
@@ -228,9 +229,9 @@ public static class FrontDeskScene
         var root = canvasObject.Transform;
 
         // A title card at the top.
-        var title = GameHudKit.Element("DeskTitle", root, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(620f, 120f), new Vector2(0.5f, 1f));
-        GameHudKit.Card(title, GameHudKit.Paper, 60f, 8f);
-        GameHudKit.FillLabel("DeskTitleText", title.Transform, "A customer is here!", 52f, GameHudKit.Ink, margin: 20f);
+        var title = GameHudKit.Element("DeskTitle", root, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 100f), new Vector2(0.5f, 1f));
+        GameHudKit.Card(title, GameHudKit.Paper, 50f, 8f);
+        GameHudKit.FillLabel("DeskTitleText", title.Transform, "A customer is here!", 46f, GameHudKit.Ink, margin: 18f);
 
         // The bubbles over the customer's head.
         var bubbles = GameHudKit.Element("ChatBubble", root, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(10f, 10f));
@@ -240,8 +241,8 @@ public static class FrontDeskScene
             a.Offset = BubbleOffset;
         });
 
-        var preview = Bubble("ChatPreview", bubbles.Transform, new Vector2(440f, 440f));
-        var previewImage = GameHudKit.Element("ImageInChatPreview", preview.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(380f, 380f))
+        var preview = Bubble("ChatPreview", bubbles.Transform, new Vector2(400f, 400f));
+        var previewImage = GameHudKit.Element("ImageInChatPreview", preview.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(345f, 345f))
             .GameObject.AddComponent<Image>(i =>
             {
                 i.PreserveAspect = true;
@@ -274,9 +275,9 @@ public static class FrontDeskScene
 
         // The menu: start the ordered level, or skip it for an advertisement.
         var menu = GameHudKit.Element("Menu", root, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 420f), new Vector2(0.5f, 0f));
-        GameHudKit.PillButton("StartButton", menu.Transform, "START", GameHudKit.Green, new Vector2(0.5f, 1f), new Vector2(0f, -100f),
+        GameHudKit.PillButton("StartButton", menu.Transform, "START", GameHudKit.Green, new Vector2(0.5f, 1f), new Vector2(0f, -20f),
             new Vector2(600f, 180f), desk.OnClickStart, icon: "play", fontSize: 80f);
-        var skip = GameHudKit.PillButton("SkipButton", menu.Transform, "SKIP", GameHudKit.Purple, new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+        var skip = GameHudKit.PillButton("SkipButton", menu.Transform, "SKIP", GameHudKit.Purple, new Vector2(0.5f, 0f), new Vector2(0f, 40f),
             new Vector2(420f, 130f), desk.OnClickSkip, icon: "tv", fontSize: 56f);
         menu.GameObject.SetActive(false);
         return new Ui(menu.GameObject, skip.GameObject);

@@ -112,24 +112,28 @@ public static class IdleGalleryScene
 
         var wall = Unlit("GalleryWall", "#F6EFE6");
         var sideWall = Unlit("GallerySideWall", "#EADDCF");
-        Block("BackWall", room, CubeMesh, wall, new Vector3(0f, 3f, 3.2f), new Vector3(7f, 6f, 0.2f));
-        Block("LeftWall", room, CubeMesh, sideWall, new Vector3(-2.6f, 3f, -1f), new Vector3(0.2f, 6f, 8.6f));
-        Block("RightWall", room, CubeMesh, sideWall, new Vector3(2.6f, 3f, -1f), new Vector3(0.2f, 6f, 8.6f));
+        Block("BackWall", room, CubeMesh, wall, new Vector3(0f, 2.6f, 3.2f), new Vector3(6f, 5.2f, 0.2f));
+        Block("LeftWall", room, CubeMesh, sideWall, new Vector3(-2.2f, 2.6f, -1f), new Vector3(0.2f, 5.2f, 8.6f));
+        Block("RightWall", room, CubeMesh, sideWall, new Vector3(2.2f, 2.6f, -1f), new Vector3(0.2f, 5.2f, 8.6f));
+        Block("Ceiling", room, CubeMesh, Unlit("GalleryCeiling", "#DCCFC2"), new Vector3(0f, 5.25f, -1f), new Vector3(6f, 0.1f, 8.6f));
+        var beam = Unlit("GalleryBeam", "#C9B8A6");
+        foreach (float z in new[] { 2.2f, 0.4f, -1.4f })
+            Block("CeilingBeam", room, CubeMesh, beam, new Vector3(0f, 5.15f, z), new Vector3(4.4f, 0.12f, 0.22f));
         var skirting = Unlit("GallerySkirting", "#9C7A5B");
-        Block("BackSkirting", room, CubeMesh, skirting, new Vector3(0f, 0.07f, 3.08f), new Vector3(7f, 0.14f, 0.06f));
-        Block("LeftSkirting", room, CubeMesh, skirting, new Vector3(-2.48f, 0.07f, -1f), new Vector3(0.06f, 0.14f, 8.6f));
-        Block("RightSkirting", room, CubeMesh, skirting, new Vector3(2.48f, 0.07f, -1f), new Vector3(0.06f, 0.14f, 8.6f));
+        Block("BackSkirting", room, CubeMesh, skirting, new Vector3(0f, 0.07f, 3.08f), new Vector3(6f, 0.14f, 0.06f));
+        Block("LeftSkirting", room, CubeMesh, skirting, new Vector3(-2.08f, 0.07f, -1f), new Vector3(0.06f, 0.14f, 8.6f));
+        Block("RightSkirting", room, CubeMesh, skirting, new Vector3(2.08f, 0.07f, -1f), new Vector3(0.06f, 0.14f, 8.6f));
 
         // A bench to sit and look, and two plants by the back wall.
         var bench = Lit("Bench", "#7A5238");
         Block("BenchSeat", room, CubeMesh, bench, new Vector3(0f, 0.48f, 0.6f), new Vector3(1.9f, 0.1f, 0.55f));
         foreach (float x in new[] { -0.8f, 0.8f })
             Block("BenchLeg", room, CubeMesh, Lit("BenchLeg", "#3E2C22"), new Vector3(x, 0.22f, 0.6f), new Vector3(0.1f, 0.44f, 0.45f));
-        foreach (float x in new[] { -2.0f, 2.0f })
+        foreach (float x in new[] { -1.65f, 1.65f })
         {
-            Block("PlantPot", room, CylinderMesh, Lit("PlantPot", "#E8E1D6"), new Vector3(x, 0.25f, 2.6f), new Vector3(0.42f, 0.25f, 0.42f));
-            Block("Plant", room, SphereMesh, Lit("Plant", "#5FA05A"), new Vector3(x, 0.85f, 2.6f), new Vector3(0.7f, 0.9f, 0.7f));
-            Block("PlantTop", room, SphereMesh, Lit("PlantTop", "#74B56B"), new Vector3(x - 0.1f, 1.25f, 2.55f), new Vector3(0.42f, 0.5f, 0.42f));
+            Block("PlantPot", room, CylinderMesh, Lit("PlantPot", "#E8E1D6"), new Vector3(x, 0.22f, 2.7f), new Vector3(0.36f, 0.22f, 0.36f));
+            Block("Plant", room, SphereMesh, Lit("Plant", "#5FA05A"), new Vector3(x, 0.72f, 2.7f), new Vector3(0.58f, 0.72f, 0.58f));
+            Block("PlantTop", room, SphereMesh, Lit("PlantTop", "#74B56B"), new Vector3(x - 0.08f, 1.05f, 2.65f), new Vector3(0.36f, 0.42f, 0.36f));
         }
 
         // A rope barrier in front of the back wall's artwork.
@@ -147,11 +151,11 @@ public static class IdleGalleryScene
     // Frame i: where it hangs and which way it faces (its picture faces local −z).
     private static (Vector3 At, float Yaw, float Span) FramePose(int i) => i switch
     {
-        0 => (new Vector3(0f, 2.35f, 3.08f), 0f, 1.9f),
-        1 => (new Vector3(-2.48f, 2.2f, 1.2f), -90f, 1.2f),
-        2 => (new Vector3(2.48f, 2.2f, 1.2f), 90f, 1.2f),
-        3 => (new Vector3(-2.48f, 2.2f, -1.2f), -90f, 1.2f),
-        _ => (new Vector3(2.48f, 2.2f, -1.2f), 90f, 1.2f),
+        0 => (new Vector3(0f, 2.3f, 3.08f), 0f, 1.6f),
+        1 => (new Vector3(-1.45f, 2.55f, 3.08f), 0f, 0.72f),
+        2 => (new Vector3(1.45f, 2.55f, 3.08f), 0f, 0.72f),
+        3 => (new Vector3(-2.08f, 2.3f, 1.3f), -90f, 0.95f),
+        _ => (new Vector3(2.08f, 2.3f, 1.3f), 90f, 0.95f),
     };
 
     private static void HangArtworks(IReadOnlyList<int> levels)
@@ -201,10 +205,10 @@ public static class IdleGalleryScene
         var gemText = GameHudKit.Label("GemCountText", gems.Transform, "0", 56f, GameHudKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(44f, 0f),
             new Vector2(180f, 90f), font: Text.BodyFont);
 
-        var free = GameHudKit.PillButton("Free100GemsButton", root, "+100", GameHudKit.Purple, new Vector2(1f, 1f), new Vector2(-190f, -115f),
+        var free = GameHudKit.PillButton("Free100GemsButton", root, "+100", GameHudKit.Purple, new Vector2(1f, 1f), new Vector2(-40f, -60f),
             new Vector2(300f, 110f), gallery.OnClickFree100Gems, icon: "tv", fontSize: 52f);
 
-        var title = GameHudKit.Element("GalleryTitle", root, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(640f, 110f), new Vector2(0.5f, 1f));
+        var title = GameHudKit.Element("GalleryTitle", root, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(600f, 110f), new Vector2(0.5f, 1f));
         GameHudKit.Card(title, GameHudKit.Paper.WithAlpha(0.92f), 55f, 6f);
         GameHudKit.FillLabel("GalleryTitleText", title.Transform, "My Gallery", 60f, GameHudKit.Ink, margin: 16f);
 
