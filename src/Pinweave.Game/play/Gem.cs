@@ -29,6 +29,8 @@ public sealed class Gem : Component
     /// <summary>Takes the gem off the board and announces it.</summary>
     public void OnCollect()
     {
+        // Counted once, whoever asks again.
+        if (!Valid) return;
         Valid = false;
         EventManager.Instance.Notify(MessageSystemEvents.Game.OnCollectGem, new EventMessage(this));
     }

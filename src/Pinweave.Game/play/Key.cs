@@ -15,6 +15,8 @@ public sealed class Key : Component
     /// <summary>Takes the key off the board and announces it.</summary>
     public void OnCollect()
     {
+        // Counted once, whoever asks again.
+        if (!Valid) return;
         Valid = false;
         EventManager.Instance.Notify(MessageSystemEvents.Game.OnCollectKey, new EventMessage(this));
     }
