@@ -150,11 +150,22 @@ public sealed partial class GameUIController
         int count = 0;
         for (int n = currentLevel; n >= 1; n--)
         {
-            if (data.GetIntValue(GameDataManager.DataKey.LevelCompleteStatusPre + n.ToString(CultureInfo.InvariantCulture), 0) == 1)
+            if (data.GetIntValue(CompletionKey(n), 0) == 1)
                 count++;
         }
 
         return count;
+    }
+
+    // The key texts are built once per level number: the count reads the store every frame, but a
+    // frame at level 1000 should not also build a thousand strings.
+    private static readonly List<string> CompletionKeys = [];
+
+    private static string CompletionKey(int level)
+    {
+        while (CompletionKeys.Count < level)
+            CompletionKeys.Add(GameDataManager.DataKey.LevelCompleteStatusPre + (CompletionKeys.Count + 1).ToString(CultureInfo.InvariantCulture));
+        return CompletionKeys[level - 1];
     }
 
     /// <summary>The free-label watcher of one button: every frame, the free label while an advertisement is ready, else the mask.</summary>
