@@ -11,6 +11,7 @@ public static class GameScenes
         SceneManager.Register(MainScene.Name, MainScene.Build);
         FrontDeskScene.Register();
         IdleGalleryScene.Register();
+        GalleryScene.Register();
         GameScene.Register();
     }
 }
