@@ -55,6 +55,26 @@ public class FrontDeskTests
         Assert.Equal(["Walk", "Idle", "Greet"], customer.CurrentModelAnimator!.TriggerHistory.Take(3));
     }
 
+    [Fact]
+    public void The_desk_runs_on_game_time_so_an_advertisement_holds_the_customer_where_it_is()
+    {
+        using var host = OpenFor(2);
+        host.Advance(0.5);
+        var customer = TheCustomer(host);
+        var halfway = customer.Transform.Position;
+        Time.TimeScale = 0f;
+        host.Advance(5);
+        Assert.Equal(halfway, customer.Transform.Position);
+        Assert.False(BubbleShown(host) || host.IsShown("Menu"));
+
+        Time.TimeScale = 1f;
+        host.Advance(1.05);
+        Assert.True(BubbleShown(host));
+        Assert.False(host.IsShown("Menu"));
+        host.Advance(1.5);
+        Assert.True(host.IsShown("Menu"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
