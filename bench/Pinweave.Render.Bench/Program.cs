@@ -54,15 +54,30 @@ int warmup = IntArg("--warmup", 60);
 int links = IntArg("--links", 4000);
 int rounds = IntArg("--rounds", 3);
 
+// One loop per child process: raylib does not always open a second window in one process (its
+// display connection fails now and then, and it ends the process when it does).
+if (Arg("--loop") is { } loop)
+{
+    double median = loop switch
+    {
+        "a" => MeasureScene(new BenchSceneOptions { Links = 0 }),
+        "b" => MeasureScene(new BenchSceneOptions { Links = links }),
+        "c" => MeasureBareLines(),
+        _ => throw new ArgumentException($"Unknown loop \"{loop}\" (a, b or c)."),
+    };
+    Console.WriteLine(FormattableString.Invariant($"median={median:R}"));
+    return 0;
+}
+
 // Rounds alternate the three loops so that load from elsewhere on a shared machine falls on all of them.
 var a = new List<double>();
 var b = new List<double>();
 var c = new List<double>();
 for (int r = 0; r < rounds; r++)
 {
-    a.Add(MeasureScene(new BenchSceneOptions { Links = 0 }));
-    b.Add(MeasureScene(new BenchSceneOptions { Links = links }));
-    c.Add(MeasureBareLines());
+    a.Add(RunLoop("a"));
+    b.Add(RunLoop("b"));
+    c.Add(RunLoop("c"));
     Console.WriteLine(FormattableString.Invariant($"round {r + 1}: (a) {a[^1]:F3} ms  (b) {b[^1]:F3} ms  (c) {c[^1]:F3} ms"));
 }
 
@@ -73,7 +88,36 @@ Console.WriteLine(FormattableString.Invariant($"(b) same + {links} finished link
 Console.WriteLine(FormattableString.Invariant($"(c) bare raylib loop, {links} DrawLine3D    {bare,7:F3} ms"));
 Console.WriteLine(FormattableString.Invariant($"(b)/(a) = {withThread / withoutThread:F3}   (target at most 1.3)"));
 Console.WriteLine(FormattableString.Invariant($"(b)/(c) = {withThread / bare:F3}   (target at most 0.5)"));
+// Within one round the loops ran close together in time, so their ratio is steadier under load.
+Console.WriteLine(FormattableString.Invariant($"median of per-round ratios: (b)/(a) = {Median(a.Zip(b, (x, y) => y / x).ToList()):F3}, (b)/(c) = {Median(b.Zip(c, (x, y) => x / y).ToList()):F3}"));
 return 0;
+
+double RunLoop(string loop)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    start.ArgumentList.Add("--loop");
+    start.ArgumentList.Add(loop);
+    foreach (var name in new[] { "--frames", "--warmup", "--links", "--size" })
+    {
+        if (Arg(name) is { } value)
+        {
+            start.ArgumentList.Add(name);
+            start.ArgumentList.Add(value);
+        }
+    }
+
+    if (args2.Contains("--no-msaa")) start.ArgumentList.Add("--no-msaa");
+    for (int attempt = 1; ; attempt++)
+    {
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("median=", StringComparison.Ordinal));
+        if (child.ExitCode == 0 && line is not null) return double.Parse(line["median=".Length..], CultureInfo.InvariantCulture);
+        Console.Error.WriteLine($"loop {loop} ended with code {child.ExitCode}{(attempt < 3 ? "; again" : "")}");
+        if (attempt == 3) throw new InvalidOperationException($"Loop {loop} failed three times.");
+    }
+}
 
 double MeasureScene(BenchSceneOptions o)
 {

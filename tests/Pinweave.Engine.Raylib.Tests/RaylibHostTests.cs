@@ -42,6 +42,19 @@ public sealed class RaylibHostTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(":0", "/tmp/.X11-unix/X0")]
+    [InlineData(":97.0", "/tmp/.X11-unix/X97")]
+    [InlineData("unix:12", "/tmp/.X11-unix/X12")]
+    [InlineData("remote:0", null)]
+    [InlineData("localhost:10.0", null)]
+    [InlineData(":abc", null)]
+    [InlineData("", null)]
+    public void A_local_display_is_probed_at_its_socket(string display, string? socket)
+    {
+        Assert.Equal(socket, Native.X11Probe.SocketPath(display));
+    }
+
     [Fact]
     public void SavePng_refuses_pixels_that_do_not_match_the_size_and_writes_nothing()
     {
