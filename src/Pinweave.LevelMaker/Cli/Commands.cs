@@ -100,7 +100,7 @@ public static class Commands
         string? json = a.Text("json");
 
         var watch = Stopwatch.StartNew();
-        var factory = new LevelFactory();
+        var factory = new LevelFactory { CacheDir = LevelFactory.DefaultCacheDir() };
         MadeLevel? level = null;
         RunWithProgress(console, settings.Links, progress =>
         {

@@ -50,6 +50,127 @@ public sealed class ChordTable
         Parallel.For(0, count, options, Build);
     }
 
+    private ChordTable(BoardRaster raster, int minGap, int runLength, int[] pinA, int[] pinB, bool[] transposed, int[] baseIndex, int[] steps, byte[][] data)
+    {
+        Raster = raster;
+        MinGap = minGap;
+        Stride = raster.CanvasSize + 2 * Guard;
+        RunLength = runLength;
+        PinA = pinA;
+        PinB = pinB;
+        Transposed = transposed;
+        Base = baseIndex;
+        Steps = steps;
+        Data = data;
+        int n = raster.PinCount;
+        _ids = new int[n * n];
+        Array.Fill(_ids, -1);
+        for (int c = 0; c < pinA.Length; c++) _ids[pinA[c] * n + pinB[c]] = _ids[pinB[c] * n + pinA[c]] = c;
+    }
+
+    /// <summary>
+    /// The table for this geometry from <paramref name="cacheDir"/> if it was built before, else built
+    /// now and saved there. A file that does not match is rebuilt; a folder that cannot be written is skipped.
+    /// </summary>
+    public static ChordTable Cached(BoardRaster raster, int minGap, int threads, string? cacheDir)
+    {
+        if (string.IsNullOrEmpty(cacheDir)) return new ChordTable(raster, minGap, threads);
+        string path = Path.Combine(cacheDir, $"chords-{raster.PictureSize}-{raster.PinCount}-{minGap}-{Key(raster, minGap):x16}.bin");
+        ChordTable? table = TryLoad(path, raster, minGap);
+        if (table != null) return table;
+        table = new ChordTable(raster, minGap, threads);
+        try
+        {
+            Directory.CreateDirectory(cacheDir);
+            string tmp = path + "." + Environment.ProcessId + ".tmp";
+            using (var f = new BinaryWriter(File.Create(tmp)))
+            {
+                f.Write(Key(raster, minGap));
+                f.Write(table.Count);
+                f.Write(table.RunLength);
+                for (int c = 0; c < table.Count; c++)
+                {
+                    f.Write((short)table.PinA[c]);
+                    f.Write((short)table.PinB[c]);
+                    f.Write(table.Transposed[c]);
+                    f.Write(table.Base[c]);
+                    f.Write(table.Steps[c]);
+                    f.Write(table.Data[c].Length);
+                }
+                foreach (byte[] d in table.Data) f.Write(d);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache is a convenience; without one the table is simply built each time.
+        }
+        return table;
+    }
+
+    private static ChordTable? TryLoad(string path, BoardRaster raster, int minGap)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var f = new BinaryReader(new BufferedStream(File.OpenRead(path), 1 << 20));
+            if (f.ReadUInt64() != Key(raster, minGap)) return null;
+            int count = f.ReadInt32(), run = f.ReadInt32();
+            var pinA = new int[count];
+            var pinB = new int[count];
+            var transposed = new bool[count];
+            var baseIndex = new int[count];
+            var steps = new int[count];
+            var data = new byte[count][];
+            var lengths = new int[count];
+            for (int c = 0; c < count; c++)
+            {
+                pinA[c] = f.ReadInt16();
+                pinB[c] = f.ReadInt16();
+                transposed[c] = f.ReadBoolean();
+                baseIndex[c] = f.ReadInt32();
+                steps[c] = f.ReadInt32();
+                lengths[c] = f.ReadInt32();
+            }
+            for (int c = 0; c < count; c++)
+            {
+                data[c] = f.ReadBytes(lengths[c]);
+                if (data[c].Length != lengths[c] || lengths[c] != steps[c] * (1 + run)) return null;
+            }
+            return new ChordTable(raster, minGap, run, pinA, pinB, transposed, baseIndex, steps, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
+    // Everything the table depends on: format, canvas, pins to the last bit, thread width, gap.
+    private static ulong Key(BoardRaster raster, int minGap)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(long v)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                h ^= (byte)(v >> (8 * i));
+                h *= 1099511628211UL;
+            }
+        }
+        Mix(FormatVersion);
+        Mix(raster.CanvasSize);
+        Mix(minGap);
+        Mix(BitConverter.DoubleToInt64Bits(raster.ThreadWidthPx));
+        for (int i = 0; i < raster.PinCount; i++)
+        {
+            Mix(BitConverter.DoubleToInt64Bits(raster.PinX[i]));
+            Mix(BitConverter.DoubleToInt64Bits(raster.PinY[i]));
+        }
+        return h;
+    }
+
+    private const int FormatVersion = 1;
+
     /// <summary>The raster the table was built for.</summary>
     public BoardRaster Raster { get; }
 

@@ -30,7 +30,24 @@ public sealed class LevelFactory
         Scoring,
     }
 
-    /// <summary>Time the last chord table took to build, or zero when it was reused.</summary>
+    /// <summary>Folder where chord tables are kept between runs, or null to build them every time.</summary>
+    public string? CacheDir { get; init; }
+
+    /// <summary>
+    /// The cache folder of the command line: PINWEAVE_LEVELMAKER_CACHE if set ("off" for none),
+    /// else pinweave-levelmaker under the user's cache folder.
+    /// </summary>
+    public static string? DefaultCacheDir()
+    {
+        string? env = Environment.GetEnvironmentVariable("PINWEAVE_LEVELMAKER_CACHE");
+        if (env != null) return env is "" or "off" ? null : env;
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? root = !string.IsNullOrEmpty(xdg) ? xdg : home.Length > 0 ? Path.Combine(home, ".cache") : null;
+        return root == null ? null : Path.Combine(root, "pinweave-levelmaker");
+    }
+
+    /// <summary>Time the last chord table took to get (built or read from the cache), or zero when it was reused.</summary>
     public TimeSpan LastTableTime { get; private set; }
 
     /// <summary>Makes a level from a picture already decoded.</summary>
@@ -113,7 +130,7 @@ public sealed class LevelFactory
         progress?.Invoke(Stage.Table, 0);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         _table = null;
-        _table = new ChordTable(new BoardRaster(s.Size, s.Pins), s.MinGap, s.Threads);
+        _table = ChordTable.Cached(new BoardRaster(s.Size, s.Pins), s.MinGap, s.Threads, CacheDir);
         LastTableTime = watch.Elapsed;
         return _table;
     }

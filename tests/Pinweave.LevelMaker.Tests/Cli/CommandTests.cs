@@ -9,6 +9,9 @@ namespace Pinweave.LevelMaker.Tests.Cli;
 
 public class CommandTests
 {
+    // The commands keep chord tables between runs; keep the tests' tables out of the user's cache.
+    static CommandTests() => Environment.SetEnvironmentVariable("PINWEAVE_LEVELMAKER_CACHE", Fixtures.TempDir());
+
     private static (int Code, string Output) Run(params string[] args)
     {
         var writer = new StringWriter();
