@@ -153,7 +153,7 @@ public sealed class DesktopApp(TextWriter output, TextWriter error, Func<string,
         }
 
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Pinweave: autoplay ended after {frames} frames ({frames * AutoplayLoop.Step / 60.0:0.#} minutes of game time in {watch.Elapsed.TotalSeconds:0.#} s), {player.LevelsWon} levels won"));
+            $"Pinweave: autoplay ended after {frames} frames ({frames * AutoplayLoop.Step / 60.0:0.#} minutes of play, advertisements included, in {watch.Elapsed.TotalSeconds:0.#} s), {player.LevelsWon} levels won"));
         if (options.ReportLevels is not null)
         {
             output.WriteLine($"Pacing of {player.LevelsWon} levels autoplayed from a fresh data folder ({GameServices.DataFolder}):");

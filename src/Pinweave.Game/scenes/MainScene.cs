@@ -125,7 +125,7 @@ public static class MainScene
         root.AddComponent<RectTransform>();
 
         var overlay = Element("NoInternetCanvas", root.Transform, r => r.Stretch());
-        overlay.AddComponent<Image>(i => { i.Color = new Color(0.11f, 0.08f, 0.16f, 0.72f); i.RaycastTarget = true; });
+        overlay.AddComponent<Image>(i => { i.Color = new Color(0.08f, 0.06f, 0.12f, 0.82f); i.RaycastTarget = true; });
 
         var card = Element("NoInternetCard", overlay.Transform, r => Place(r, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f)));
         card.AddComponent<Image>(i =>
