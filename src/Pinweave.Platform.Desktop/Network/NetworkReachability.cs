@@ -14,7 +14,7 @@ public sealed class NetworkReachability
     /// <summary>How long an answer is reused before the interfaces are read again.</summary>
     public static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(1);
 
-    private readonly Func<IReadOnlyList<InterfaceState>> _read;
+    private readonly Func<IReadOnlyList<NetworkInterfaceState>> _read;
     private readonly Func<TimeSpan> _now;
     private TimeSpan? _readAt;
     private bool _reachable;
@@ -26,14 +26,11 @@ public sealed class NetworkReachability
     }
 
     /// <summary>Reads interfaces through <paramref name="read"/> and times the cache with <paramref name="now"/> (tests).</summary>
-    public NetworkReachability(Func<IReadOnlyList<InterfaceState>> read, Func<TimeSpan> now)
+    public NetworkReachability(Func<IReadOnlyList<NetworkInterfaceState>> read, Func<TimeSpan> now)
     {
         _read = read ?? throw new ArgumentNullException(nameof(read));
         _now = now ?? throw new ArgumentNullException(nameof(now));
     }
-
-    /// <summary>What one interface reports.</summary>
-    public readonly record struct InterfaceState(string Name, NetworkInterfaceType Type, OperationalStatus Status);
 
     /// <summary>Whether some interface that can reach a network is up; read again at most once per <see cref="RefreshInterval"/>.</summary>
     public bool IsReachable()
@@ -55,7 +52,7 @@ public sealed class NetworkReachability
     }
 
     /// <summary>Whether the list holds an interface that is up and leads off the machine.</summary>
-    public static bool AnyUsable(IEnumerable<InterfaceState> interfaces)
+    public static bool AnyUsable(IEnumerable<NetworkInterfaceState> interfaces)
     {
         ArgumentNullException.ThrowIfNull(interfaces);
         foreach (var i in interfaces)
@@ -74,8 +71,8 @@ public sealed class NetworkReachability
         return () => watch.Elapsed;
     }
 
-    private static IReadOnlyList<InterfaceState> ReadInterfaces() =>
+    private static IReadOnlyList<NetworkInterfaceState> ReadInterfaces() =>
         NetworkInterface.GetAllNetworkInterfaces()
-            .Select(n => new InterfaceState(n.Name, n.NetworkInterfaceType, n.OperationalStatus))
+            .Select(n => new NetworkInterfaceState(n.Name, n.NetworkInterfaceType, n.OperationalStatus))
             .ToList();
 }

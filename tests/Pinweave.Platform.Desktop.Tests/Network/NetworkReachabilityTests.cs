@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 using Pinweave.Platform.Desktop.Network;
-using State = Pinweave.Platform.Desktop.Network.NetworkReachability.InterfaceState;
+using State = Pinweave.Platform.Desktop.Network.NetworkInterfaceState;
 
 namespace Pinweave.Platform.Desktop.Tests.Network;
 
