@@ -264,6 +264,29 @@ public class FrontDeskTests
         Assert.True(host.IsShown("Menu"));
     }
 
+    [Fact]
+    public void The_handed_over_board_faces_the_player_as_the_play_board_does()
+    {
+        using var host = OpenFor(3, deliver: true, levelOfDeliver: 2);
+        host.Advance(0.2);
+        var board = Desk(host).BoardRef!;
+        var camera = Pinweave.Engine.Rendering.Camera.Main!;
+        Vector2 OnScreen(Vector3 boardLocal)
+        {
+            var s = camera.WorldToScreenPoint(board.Transform.TransformPoint(boardLocal));
+            return new Vector2(s.X, s.Y);
+        }
+
+        // On the play board +x is to the right and +z to the top of the screen, seen from above.
+        var centre = OnScreen(Vector3.Zero);
+        var right = OnScreen(new Vector3(4f, 0f, 0f)) - centre;
+        var up = OnScreen(new Vector3(0f, 0f, 4f)) - centre;
+        Assert.True(right.X > 10f && MathF.Abs(right.Y) < 1f, $"board +x goes {right} on screen");
+        Assert.True(up.Y > 10f && MathF.Abs(up.X) < 1f, $"board +z goes {up} on screen");
+        // The threads face the camera: the board's normal points back at it, as the play board's points up at its camera.
+        Assert.True(Vector3.Dot(board.Transform.Up, camera.Transform.Forward) < -0.9f, "the board shows its back");
+    }
+
     [Theory]
     [InlineData(Key.B, 1, 1, 1, 1)]
     [InlineData(Key.B, 4, 5, 3, 4)]
