@@ -17,9 +17,8 @@ public sealed unsafe class GreedyFitter
     private readonly int _stride;
     private readonly float[] _target;   // guarded row-major
     private readonly float[] _board;    // guarded row-major
-    // Per pixel 2·B·(B − T) and B², interleaved; one copy row-major, one transposed.
-    private readonly float[] _rows;
-    private readonly float[] _cols;
+    // Per pixel 2B(B − T) and B², each in a plane of its own, row-major and transposed.
+    private readonly float[] _rowU, _rowV, _colU, _colV;
     private readonly int[][] _candPin;
     private readonly int[][] _candChord;
 
@@ -34,8 +33,10 @@ public sealed unsafe class GreedyFitter
         int guarded = _stride * _stride;
         _target = new float[guarded];
         _board = new float[guarded];
-        _rows = new float[2 * guarded];
-        _cols = new float[2 * guarded];
+        _rowU = new float[guarded];
+        _rowV = new float[guarded];
+        _colU = new float[guarded];
+        _colV = new float[guarded];
         Array.Fill(_board, 1f);
         Array.Fill(_target, 1f);
         foreach (int p in _raster.DiskPixels)
@@ -169,22 +170,6 @@ public sealed unsafe class GreedyFitter
         return best;
     }
 
-    private const int PrefetchSteps = 8;
-
-    // Per coverage byte: k and −k² side by side, so one 64-bit lane scores one pixel.
-    private static readonly ulong[] Pairs = BuildPairs();
-
-    private static ulong[] BuildPairs()
-    {
-        var pairs = new ulong[256];
-        for (int q = 0; q < 256; q++)
-        {
-            float k = ThreadModel.Darkening[q];
-            pairs[q] = (uint)BitConverter.SingleToInt32Bits(k) | ((ulong)(uint)BitConverter.SingleToInt32Bits(-k * k) << 32);
-        }
-        return pairs;
-    }
-
     /// <summary>Exact reduction of the squared error if chord <paramref name="chord"/> were added now.</summary>
     internal float Score(int chord)
     {
@@ -192,42 +177,65 @@ public sealed unsafe class GreedyFitter
         byte[] data = _table.Data[chord];
         int stride = _stride;
         int idx = _table.Base[chord] - stride;
+        bool transposed = _table.Transposed[chord];
         fixed (byte* d0 = data)
-        fixed (float* rows = _rows)
-        fixed (float* cols = _cols)
-        fixed (ulong* pairs = Pairs)
+        fixed (float* ru = _rowU, rv = _rowV, cu = _colU, cv = _colV)
         {
-            float* terms = _table.Transposed[chord] ? cols : rows;
+            float* pu = transposed ? cu : ru, pv = transposed ? cv : rv;
             byte* end = d0 + data.Length;
-            if (_table.RunLength == 3 && Vector256.IsHardwareAccelerated)
+            if (_table.RunLength == 3 && Fma.IsSupported)
             {
-                var acc = Vector256<float>.Zero;
-                for (byte* d = d0; d < end; d += 4)
+                // A step's three coverage bytes become k in three lanes; the fourth lane (the next
+                // step's shift byte) is zeroed by the scale. Two chains of accumulators, so a step
+                // need not wait for the previous multiply-add.
+                var scale = Vector128.Create(KScale, KScale, KScale, 0f);
+                var au0 = Vector128<float>.Zero;
+                var av0 = Vector128<float>.Zero;
+                var au1 = Vector128<float>.Zero;
+                var av1 = Vector128<float>.Zero;
+                byte* d = d0;
+                for (; d + 8 < end; d += 8)
+                {
+                    int i0 = idx + stride + (sbyte)d[0];
+                    int i1 = i0 + stride + (sbyte)d[4];
+                    idx = i1;
+                    var k0 = Coverage(*(uint*)(d + 1)) * scale;
+                    var k1 = Coverage(*(uint*)(d + 5)) * scale;
+                    au0 = Fma.MultiplyAdd(k0, Vector128.Load(pu + i0), au0);
+                    av0 = Fma.MultiplyAdd(k0 * k0, Vector128.Load(pv + i0), av0);
+                    au1 = Fma.MultiplyAdd(k1, Vector128.Load(pu + i1), au1);
+                    av1 = Fma.MultiplyAdd(k1 * k1, Vector128.Load(pv + i1), av1);
+                }
+                for (; d < end; d += 4)
                 {
                     idx += stride + (sbyte)d[0];
-                    // Rows far apart defeat the hardware prefetcher; ask for a step well ahead.
-                    Sse.Prefetch0(terms + 2 * (idx + PrefetchSteps * stride));
-                    var c = Vector256.Create(pairs[d[1]], pairs[d[2]], pairs[d[3]], 0UL).AsSingle();
-                    var t = Vector256.Load(terms + 2 * idx);
-                    acc = Fma.IsSupported ? Fma.MultiplyAdd(c, t, acc) : acc + c * t;
+                    var k = Coverage((uint)(d[1] | d[2] << 8 | d[3] << 16)) * scale;
+                    au0 = Fma.MultiplyAdd(k, Vector128.Load(pu + idx), au0);
+                    av0 = Fma.MultiplyAdd(k * k, Vector128.Load(pv + idx), av0);
                 }
-                return Vector256.Sum(acc);
+                return Vector128.Sum(au0 + au1) - Vector128.Sum(av0 + av1);
             }
             int run = _table.RunLength;
-            float sum = 0;
+            float su = 0, sv = 0;
             for (byte* d = d0; d < end; d += run + 1)
             {
                 idx += stride + (sbyte)d[0];
-                float* t = terms + 2 * idx;
                 for (int i = 0; i < run; i++)
                 {
-                    ulong pair = pairs[d[1 + i]];
-                    sum += BitConverter.Int32BitsToSingle((int)pair) * t[2 * i] + BitConverter.Int32BitsToSingle((int)(pair >> 32)) * t[2 * i + 1];
+                    float k = d[1 + i] * KScale;
+                    su += k * pu[idx + i];
+                    sv += k * k * pv[idx + i];
                 }
             }
-            return sum;
+            return su - sv;
         }
     }
+
+    private const float KScale = ThreadModel.Step;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Coverage(uint fourBytes) =>
+        Sse2.ConvertToVector128Single(Sse41.ConvertToVector128Int32(Vector128.CreateScalarUnsafe(fourBytes).AsByte()));
 
     /// <summary>
     /// Improves a sequence in place, position by position: each pin between two links may move
@@ -375,9 +383,9 @@ public sealed unsafe class GreedyFitter
         float b = _board[g];
         float u = 2f * b * (b - _target[g]);
         float v = b * b;
-        _rows[2 * g] = u;
-        _rows[2 * g + 1] = v;
-        _cols[2 * gt] = u;
-        _cols[2 * gt + 1] = v;
+        _rowU[g] = u;
+        _rowV[g] = v;
+        _colU[gt] = u;
+        _colV[gt] = v;
     }
 }

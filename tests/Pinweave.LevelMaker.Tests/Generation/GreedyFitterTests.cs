@@ -58,13 +58,18 @@ public class GreedyFitterTests
         Assert.True(fitted.Rmse < blank.Rmse * 0.85, $"blank {blank}, fitted {fitted}");
     }
 
-    [Fact]
-    public void Scores_are_the_exact_change_of_the_squared_error()
+    [Theory]
+    [InlineData(Size, Pins, 3)]   // thin thread: the vector path
+    [InlineData(900, 24, 4)]      // a thread near a pixel wide: wider runs, the plain path
+    public void Scores_are_the_exact_change_of_the_squared_error(int size, int pins, int runLength)
     {
-        var (table, target) = Setup(minGap: 8);
-        var raster = table.Raster;
+        var raster = new BoardRaster(size, pins);
+        var table = new ChordTable(raster, 2, threads: 4);
+        Assert.Equal(runLength, table.RunLength);
+        float[] target = PicturePrep.TargetCanvas(PicturePrep.SquareOnWhite(Fixtures.CrossPicture(size), size), raster);
         var fitter = new GreedyFitter(table, target);
-        int chord = table.Id(3, 50);
+        fitter.Apply(table.Id(1, pins / 2));
+        int chord = table.Id(3, pins / 2 + 2);
         float[] before = fitter.Board();
         float score = fitter.Score(chord);
         fitter.Apply(chord);
