@@ -44,7 +44,6 @@ public static class GameScene
 
     private static readonly Lazy<Mesh> CubeMesh = new(Mesh.Cube);
     private static readonly Lazy<Mesh> CylinderMesh = new(() => Mesh.Cylinder(20));
-    private static readonly Lazy<Mesh> PinShaftMesh = new(() => Mesh.Cylinder(8));
     private static readonly Lazy<Mesh> PinHeadMesh = new(() => Mesh.Sphere(8));
     private static readonly Lazy<Mesh> SphereMesh = new(() => Mesh.Sphere(16));
     private static readonly Lazy<Mesh> ConeMesh = new(() => Mesh.Cone(12));
@@ -130,8 +129,8 @@ public static class GameScene
         public readonly Material Spool = new("SpoolThread", MaterialKind.Lit) { Color = Color.Black };
         public readonly Material SpoolWood = new("SpoolWood", MaterialKind.Lit) { Color = Color.FromBytes(0xE2, 0xC0, 0x8D) };
         public readonly Material Edge = new("Frame", MaterialKind.Lit) { Color = Color.FromBytes(0x8A, 0x5A, 0x3B) };
-        public readonly Material Board = new("Board", MaterialKind.Lit) { Color = BoardColor };
-        public readonly Material BoardRim = new("BoardRim", MaterialKind.Lit) { Color = Color.FromBytes(0xE4, 0xD6, 0xC0) };
+        // Flat surfaces seen from above: unlit costs less per pixel and looks the same.
+        public readonly Material Board = new("Board", MaterialKind.Unlit) { Color = BoardColor };
         public readonly Material Metal = new("PinMetal", MaterialKind.Lit) { Color = Color.FromBytes(0xB8, 0xBC, 0xC4) };
         public readonly Material Needle = new("Needle", MaterialKind.Lit) { Color = Color.FromBytes(0xFF, 0xD2, 0x4A) };
     }
@@ -142,7 +141,7 @@ public static class GameScene
         desk.Transform.Position = new Vector3(0f, -0.2f, 0f);
         var renderer = desk.AddComponent<MeshRenderer>(r => r.Mesh = DeskMesh.Value);
         for (int i = 0; i < GameSceneArt.DeskWoods.Length; i++)
-            controller.DeskMaterials.Add(new Material("Desk" + i, MaterialKind.Lit) { MainTexture = GameSceneArt.Wood(i) });
+            controller.DeskMaterials.Add(new Material("Desk" + i, MaterialKind.Unlit) { MainTexture = GameSceneArt.Wood(i) });
         renderer.Material = controller.DeskMaterials[0];
         controller.DeskRenderer = renderer;
     }
@@ -153,10 +152,6 @@ public static class GameScene
         slab.Transform.Position = new Vector3(0f, -0.07f, 0f);
         slab.Transform.LocalScale = new Vector3(2f * BoardHalf, 0.12f, 2f * BoardHalf);
         slab.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.Board; });
-        var rim = new GameObject("BoardRim");
-        rim.Transform.Position = new Vector3(0f, -0.15f, 0f);
-        rim.Transform.LocalScale = new Vector3(2f * BoardHalf + 0.16f, 0.1f, 2f * BoardHalf + 0.16f);
-        rim.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.BoardRim; });
 
         var ring = new GameObject("PinRing");
         var pointer = new GameObject("Pointer", ring.Transform);
@@ -165,10 +160,7 @@ public static class GameScene
         var pinTemplate = new Template("Pin", parent =>
         {
             var go = new GameObject("Pin", parent);
-            var shaft = new GameObject("Shaft", go.Transform);
-            shaft.Transform.LocalPosition = new Vector3(0f, 0.035f, 0f);
-            shaft.Transform.LocalScale = new Vector3(0.045f, 0.045f, 0.045f);
-            shaft.AddComponent<MeshRenderer>(r => { r.Mesh = PinShaftMesh.Value; r.Material = metal; });
+            // Seen from straight above only the head shows; one mesh a pin keeps 256 pins cheap to draw.
             var head = new GameObject("Head", go.Transform);
             head.Transform.LocalPosition = new Vector3(0f, 0.085f, 0f);
             head.Transform.LocalScale = new Vector3(0.085f, 0.04f, 0.085f);

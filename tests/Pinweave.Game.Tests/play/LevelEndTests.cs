@@ -328,4 +328,52 @@ public class LevelEndTests
         Assert.Contains(host.Errors, l => l.Contains("refused", StringComparison.Ordinal));
         Assert.Equal(Path.Combine("/tmp/pw-data", "12.png"), GameController.ScreenShotPath("/tmp/pw-data", 12, "red-heart"));
     }
+
+    [Fact]
+    public void A_colour_mode_replay_restores_the_end_of_level_upgrades_and_marks_the_level_when_it_finishes()
+    {
+        using var host = new PlayHost();
+        host.Save(DK.NextLevel, 3).Save(DK.StringCount, 3).Save(DK.LevelOfLineSpeed, 4);
+        var c = host.Open();
+        host.Host.PressKey(Pinweave.Engine.Key.W);
+        host.Step();
+        EventManager.Instance.Notify(Msg.EnterColorMode);
+        host.Step(2);
+
+        Assert.Equal(3, host.Int(DK.NextLevel));
+        Assert.Equal(3, host.Int(DK.StringCount));
+        Assert.Equal(4, host.Int(DK.LevelOfLineSpeed));
+        c = host.Controller;
+        Assert.True(GameSceneData.Instance.ColorMode);
+        Assert.Equal(6, c.LinkPositions.Count);
+        Assert.Empty(c.BoardRef!.PinsContainer!.GameObject.GetComponentsInChildren<Gem>());
+
+        host.RunUntil(() => c.LevelFinish, 5000, "the replay finishes");
+        Assert.Equal(1, host.Int(DK.LevelColorModePre + "3"));
+        Assert.True(c.LevelColorTexturePreview!.GameObject.ActiveSelf);
+        host.Step(70);
+        Assert.Equal(1f, c.LevelColorTexturePreview.Color.A);
+        EventManager.Instance.Notify(Msg.NextLevel);
+        Assert.Equal(0, host.Int(DK.LevelColorMode, -1));
+        Assert.False(GameSceneData.Instance.ColorMode);
+    }
+
+    [Fact]
+    public void Quick_colour_mode_fades_the_picture_in_without_leaving_the_scene()
+    {
+        using var host = new PlayHost();
+        host.Save(DK.NextLevel, 2);
+        GameConfig.EnableQuickColorMode = true;
+        var c = host.Open();
+        host.Host.PressKey(Pinweave.Engine.Key.W);
+        host.Step();
+        EventManager.Instance.Notify(Msg.EnterColorMode);
+        Assert.Equal(1, host.Int(DK.LevelColorModePre + "2"));
+        var preview = c.LevelColorTexturePreview!;
+        Assert.True(preview.GameObject.ActiveSelf);
+        Assert.True(preview.Color.A < 0.1f);
+        host.Step(61);
+        Assert.Equal(1f, preview.Color.A);
+        Assert.Same(c, host.Controller);
+    }
 }
