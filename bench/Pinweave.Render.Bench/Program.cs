@@ -60,8 +60,8 @@ if (Arg("--loop") is { } loop)
 {
     double median = loop switch
     {
-        "a" => MeasureScene(new BenchSceneOptions { Links = 0 }),
-        "b" => MeasureScene(new BenchSceneOptions { Links = links }),
+        "a" => MeasureScene(new BenchSceneOptions { Links = 0, Hud = !args2.Contains("--no-hud"), Runners = IntArg("--runners", 10) }),
+        "b" => MeasureScene(new BenchSceneOptions { Links = links, Hud = !args2.Contains("--no-hud"), Runners = IntArg("--runners", 10) }),
         "c" => MeasureBareLines(),
         _ => throw new ArgumentException($"Unknown loop \"{loop}\" (a, b or c)."),
     };
