@@ -92,7 +92,9 @@ internal sealed class ThreadRenderer<TStyle> : IDisposable where TStyle : class
 
         foreach (var g in _stale)
         {
-            _spare.Push(_caches[g].Target);
+            // One spare covers a width change (one group out, one in); more would only hold memory.
+            if (_spare.Count == 0) _spare.Push(_caches[g].Target);
+            else _caches[g].Target.Dispose();
             _caches.Remove(g);
         }
 

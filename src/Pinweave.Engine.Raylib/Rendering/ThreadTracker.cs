@@ -11,6 +11,7 @@ namespace Pinweave.Engine.Raylib.Rendering;
 /// added. A thread that moves, or is forgotten (destroyed, disabled, no longer cacheable), leaves its
 /// group, and that cache is drawn again. A width change with the points unchanged moves the thread to
 /// the group of the new width at once, so a progress update that thins every thread costs one redraw.
+/// At most <see cref="MaxCachedGroups"/> groups hold a cache at a time.
 /// Growing segments and tail threads change every frame and so stay direct; so does any thread of a
 /// group too small to cache.
 /// </para>
@@ -27,6 +28,12 @@ internal sealed class ThreadTracker<TStyle> where TStyle : class
 
     /// <summary>Groups smaller than this are drawn directly.</summary>
     public int MinCachedGroup { get; init; } = 16;
+
+    /// <summary>
+    /// At most this many groups hold a cache (a full-window float target each); a group keeps its cache
+    /// while it is large enough, and later groups get one as one frees up, drawn directly until then.
+    /// </summary>
+    public int MaxCachedGroups { get; init; } = 4;
 
     /// <summary>Live groups in creation order.</summary>
     public IReadOnlyList<ThreadGroup<TStyle>> Groups => _groupList;
@@ -123,6 +130,7 @@ internal sealed class ThreadTracker<TStyle> where TStyle : class
 
         _direct.Clear();
         _direct.AddRange(_watch);
+        int cached = 0;
         for (int i = _groupList.Count - 1; i >= 0; i--)
         {
             var g = _groupList[i];
@@ -134,7 +142,18 @@ internal sealed class ThreadTracker<TStyle> where TStyle : class
                 continue;
             }
 
-            g.Cached = g.MembersList.Count >= MinCachedGroup;
+            g.Cached &= g.MembersList.Count >= MinCachedGroup;
+            if (g.Cached) cached++;
+        }
+
+        foreach (var g in _groupList)
+        {
+            if (!g.Cached && g.MembersList.Count >= MinCachedGroup && cached < MaxCachedGroups)
+            {
+                g.Cached = true;
+                cached++;
+            }
+
             if (!g.Cached) _direct.AddRange(g.MembersList);
         }
     }

@@ -117,6 +117,32 @@ public class ThreadTrackerTests
     }
 
     [Fact]
+    public void Only_so_many_groups_hold_a_cache_and_the_next_gets_one_when_one_frees_up()
+    {
+        var tracker = new ThreadTracker<Look>() { MinCachedGroup = 2, MaxCachedGroups = 2 };
+        var looks = new[] { new Look(), new Look(), new Look() };
+        var lines = looks.Select(_ => Chords(2)).ToArray();
+        void Step(IEnumerable<(Line Line, Look Look)> touched)
+        {
+            tracker.BeginFrame();
+            foreach (var (l, look) in touched) tracker.Touch(l, new ThreadObservation<Look>(true, look, l.A, l.B, l.Width, 0));
+            tracker.EndFrame();
+        }
+
+        Step(lines.SelectMany((set, i) => set.Select(l => (l, looks[i]))));
+        Step([]);
+        Assert.Equal([true, true, false], tracker.Groups.Select(g => g.Cached));
+        Assert.Equal(2, tracker.Direct.Count);
+
+        tracker.BeginFrame();
+        foreach (var l in lines[0]) tracker.Forget(l);
+        tracker.EndFrame();
+        Assert.Equal([true, true], tracker.Groups.Select(g => g.Cached));
+        Assert.Same(looks[2], tracker.Groups[1].Style);
+        Assert.Empty(tracker.Direct);
+    }
+
+    [Fact]
     public void Groups_too_small_to_cache_and_lines_off_the_plane_are_drawn_directly_or_not_at_all()
     {
         var pair = Chords(2);
