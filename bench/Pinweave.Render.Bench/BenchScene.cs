@@ -93,15 +93,16 @@ internal static class BenchScene
         }
 
         var lines = new GameObject("Lines");
+        var finished = new List<LineRenderer>();
         foreach (var (from, to) in Chords(o.Links, o.Seed))
         {
             var go = new GameObject("Line", lines.Transform);
-            go.AddComponent<LineRenderer>(l =>
+            finished.Add(go.AddComponent<LineRenderer>(l =>
             {
                 l.Material = thread;
                 l.Width = o.ThreadWidth;
                 l.SetPositions(pins[from], pins[to]);
-            });
+            }));
         }
 
         var tailMaterial = new Material("Tail", MaterialKind.Thread) { Color = new Color(0.08f, 0.08f, 0.12f, 1f) };
@@ -131,6 +132,7 @@ internal static class BenchScene
                 m.SharedThread = thread;
                 m.Seed = o.Seed * 31 + i;
                 m.NudgeAlpha = o.NudgeAlpha;
+                m.Thinned = o.ThinOnEveryLink ? finished : null;
             });
         }
 

@@ -24,6 +24,9 @@ internal sealed class BenchSceneOptions
     /// <summary>Runners nudge the shared alpha at every finished link, as the game does.</summary>
     public bool NudgeAlpha { get; set; } = true;
 
+    /// <summary>Every finished link changes the width of all finished threads (a level's first quarter).</summary>
+    public bool ThinOnEveryLink { get; set; }
+
     /// <summary>Seed of the chords.</summary>
     public int Seed { get; set; } = 7;
 }

@@ -8,6 +8,7 @@ using RL = Raylib_cs.Raylib;
 
 // Render benchmark and screenshot probe. Under Xvfb:
 //   Pinweave.Render.Bench [--frames N] [--warmup N] [--rounds N] [--links N] [--size WxH] [--no-msaa]
+//   Pinweave.Render.Bench --loop a|b|c|d [...]   one loop, prints its median (d: 1,000 threads whose width every finished link changes)
 //   Pinweave.Render.Bench --shot OUT.png [--links N] [--size WxH] [--width W] [--alpha A] [--picture] [--frames N]
 var args2 = args.ToList();
 string? Arg(string name) { int i = args2.IndexOf(name); return i >= 0 && i + 1 < args2.Count ? args2[i + 1] : null; }
@@ -63,7 +64,8 @@ if (Arg("--loop") is { } loop)
         "a" => MeasureScene(new BenchSceneOptions { Links = 0, Hud = !args2.Contains("--no-hud"), Runners = IntArg("--runners", 10) }),
         "b" => MeasureScene(new BenchSceneOptions { Links = links, Hud = !args2.Contains("--no-hud"), Runners = IntArg("--runners", 10) }),
         "c" => MeasureBareLines(),
-        _ => throw new ArgumentException($"Unknown loop \"{loop}\" (a, b or c)."),
+        "d" => MeasureScene(new BenchSceneOptions { Links = 1000, ThreadWidth = 0.02f, ThinOnEveryLink = true }),
+        _ => throw new ArgumentException($"Unknown loop \"{loop}\" (a, b, c or d)."),
     };
     Console.WriteLine(FormattableString.Invariant($"median={median:R}"));
     return 0;

@@ -28,6 +28,9 @@ internal sealed class RunnerMotion : Component
 
     public int Seed { get; set; }
 
+    /// <summary>Finished threads whose width every finished link changes, as in a level's first quarter (none: widths stay).</summary>
+    public List<LineRenderer>? Thinned { get; set; }
+
     /// <summary>Nudge the shared alpha at every finished link (the benchmark); off keeps the look steady for pictures.</summary>
     public bool NudgeAlpha { get; set; } = true;
 
@@ -57,6 +60,13 @@ internal sealed class RunnerMotion : Component
             _from = _to;
             _to = NextPin(_from);
             _along = 0f;
+            if (Thinned is { Count: > 0 })
+            {
+                // Alternating between two widths keeps every link a width change without running out.
+                float w = Thinned[0].StartWidth == 0.02f ? 0.015f : 0.02f;
+                foreach (var line in Thinned) line.Width = w;
+            }
+
             if (NudgeAlpha)
             {
                 var c = SharedThread.Color;
