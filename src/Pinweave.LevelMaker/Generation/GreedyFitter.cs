@@ -110,7 +110,8 @@ public sealed unsafe class GreedyFitter
                 int start = Interlocked.Add(ref next, Chunk) - Chunk;
                 if (start >= count) break;
                 int end = Math.Min(count, start + Chunk);
-                for (int c = start; c < end; c++) scores[c] = Score(chords[c]);
+                for (int c = start; c < end; c++)
+                    scores[c] = uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
             }
         };
 

@@ -37,8 +37,10 @@ public static class QualityScore
             b[p] = 255.0 * board[p];
         }
         double scale = raster.PictureSize / (double)PictureSize;
-        double[] tb = GaussianBlur.Apply(t, size, BlurSigma * scale);
-        double[] bb = GaussianBlur.Apply(b, size, BlurSigma * scale);
+        double[] tb = [], bb = [];
+        Parallel.Invoke(
+            () => tb = GaussianBlur.Apply(t, size, BlurSigma * scale),
+            () => bb = GaussianBlur.Apply(b, size, BlurSigma * scale));
 
         double se = 0;
         foreach (int p in raster.DiskPixels)
@@ -63,11 +65,14 @@ public static class QualityScore
             yy[i] = y[i] * y[i];
             xy[i] = x[i] * y[i];
         }
-        double[] mx = GaussianBlur.Apply(x, size, sigma);
-        double[] my = GaussianBlur.Apply(y, size, sigma);
-        double[] sxx = GaussianBlur.Apply(xx, size, sigma);
-        double[] syy = GaussianBlur.Apply(yy, size, sigma);
-        double[] sxy = GaussianBlur.Apply(xy, size, sigma);
+        double[] mx = [], my = [], sxx = [], syy = [], sxy = [];
+        // Five independent blurs; each is deterministic, so running them side by side changes nothing.
+        Parallel.Invoke(
+            () => mx = GaussianBlur.Apply(x, size, sigma),
+            () => my = GaussianBlur.Apply(y, size, sigma),
+            () => sxx = GaussianBlur.Apply(xx, size, sigma),
+            () => syy = GaussianBlur.Apply(yy, size, sigma),
+            () => sxy = GaussianBlur.Apply(xy, size, sigma));
         double total = 0;
         foreach (int p in raster.DiskPixels)
         {
