@@ -39,6 +39,9 @@ public static class GameScene
     /// <summary>The cream of the board.</summary>
     public static readonly Color BoardColor = Color.FromBytes(0xFB, 0xF6, 0xEC);
 
+    /// <summary>The white of the canvas mounted on the board, under the level's picture.</summary>
+    public static readonly Color CanvasColor = Color.White;
+
     /// <summary>Colour of the room behind the desk.</summary>
     public static readonly Color Background = Color.FromBytes(0x3A, 0x2A, 0x22);
 
@@ -131,6 +134,7 @@ public static class GameScene
         public readonly Material Edge = new("Frame", MaterialKind.Lit) { Color = Color.FromBytes(0x8A, 0x5A, 0x3B) };
         // Flat surfaces seen from above: unlit costs less per pixel and looks the same.
         public readonly Material Board = new("Board", MaterialKind.Unlit) { Color = BoardColor };
+        public readonly Material Canvas = new("Canvas", MaterialKind.Unlit) { Color = CanvasColor };
         public readonly Material Metal = new("PinMetal", MaterialKind.Lit) { Color = Color.FromBytes(0xB8, 0xBC, 0xC4) };
         public readonly Material Needle = new("Needle", MaterialKind.Lit) { Color = Color.FromBytes(0xFF, 0xD2, 0x4A) };
     }
@@ -152,6 +156,14 @@ public static class GameScene
         slab.Transform.Position = new Vector3(0f, -0.07f, 0f);
         slab.Transform.LocalScale = new Vector3(2f * BoardHalf, 0.12f, 2f * BoardHalf);
         slab.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.Board; });
+
+        // The pictures have a white ground: a white canvas of the picture's square sits on the board from the
+        // start, so the finished picture fading in fits it and threads over white parts read as white canvas.
+        float canvasSide = 2f * BoardGeometry.Radius * GameController.PictureShareOfRing;
+        var canvas = new GameObject("Canvas");
+        canvas.Transform.Position = new Vector3(0f, -0.0085f, 0f);
+        canvas.Transform.LocalScale = new Vector3(canvasSide, 0.002f, canvasSide);
+        canvas.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.Canvas; });
 
         var ring = new GameObject("PinRing");
         var pointer = new GameObject("Pointer", ring.Transform);
