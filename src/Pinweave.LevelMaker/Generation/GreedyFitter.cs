@@ -184,37 +184,42 @@ public sealed unsafe class GreedyFitter
         {
             float* pu = transposed ? cu : ru, pv = transposed ? cv : rv;
             byte* end = d0 + data.Length;
-            if (_table.RunLength == 3 && Fma.IsSupported)
+            if (_table.RunLength == 3 && Avx2.IsSupported && Fma.IsSupported)
             {
-                // A step's three coverage bytes become k in three lanes; the fourth lane (the next
-                // step's shift byte) is zeroed by the scale. Two chains of accumulators, so a step
-                // need not wait for the previous multiply-add.
-                var scale = Vector128.Create(KScale, KScale, KScale, 0f);
-                var au0 = Vector128<float>.Zero;
-                var av0 = Vector128<float>.Zero;
-                var au1 = Vector128<float>.Zero;
-                var av1 = Vector128<float>.Zero;
+                // Two steps per 256-bit vector: a step's three coverage bytes become k in three
+                // lanes, the fourth (the next step's shift byte) is zeroed by the scale. Two chains
+                // of accumulators, so a step need not wait for the previous multiply-add.
+                var scale = Vector256.Create(KScale, KScale, KScale, 0f, KScale, KScale, KScale, 0f);
+                var au0 = Vector256<float>.Zero;
+                var av0 = Vector256<float>.Zero;
+                var au1 = Vector256<float>.Zero;
+                var av1 = Vector256<float>.Zero;
                 byte* d = d0;
-                for (; d + 8 < end; d += 8)
+                for (; d + 16 < end; d += 16)
                 {
                     int i0 = idx + stride + (sbyte)d[0];
                     int i1 = i0 + stride + (sbyte)d[4];
-                    idx = i1;
-                    var k0 = Coverage(*(uint*)(d + 1)) * scale;
-                    var k1 = Coverage(*(uint*)(d + 5)) * scale;
-                    au0 = Fma.MultiplyAdd(k0, Vector128.Load(pu + i0), au0);
-                    av0 = Fma.MultiplyAdd(k0 * k0, Vector128.Load(pv + i0), av0);
-                    au1 = Fma.MultiplyAdd(k1, Vector128.Load(pu + i1), au1);
-                    av1 = Fma.MultiplyAdd(k1 * k1, Vector128.Load(pv + i1), av1);
+                    int i2 = i1 + stride + (sbyte)d[8];
+                    int i3 = i2 + stride + (sbyte)d[12];
+                    idx = i3;
+                    var k01 = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale;
+                    var k23 = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale;
+                    au0 = Fma.MultiplyAdd(k01, Vector256.Create(Vector128.Load(pu + i0), Vector128.Load(pu + i1)), au0);
+                    av0 = Fma.MultiplyAdd(k01 * k01, Vector256.Create(Vector128.Load(pv + i0), Vector128.Load(pv + i1)), av0);
+                    au1 = Fma.MultiplyAdd(k23, Vector256.Create(Vector128.Load(pu + i2), Vector128.Load(pu + i3)), au1);
+                    av1 = Fma.MultiplyAdd(k23 * k23, Vector256.Create(Vector128.Load(pv + i2), Vector128.Load(pv + i3)), av1);
                 }
+                var tu = Vector128<float>.Zero;
+                var tv = Vector128<float>.Zero;
+                var scale4 = scale.GetLower();
                 for (; d < end; d += 4)
                 {
                     idx += stride + (sbyte)d[0];
-                    var k = Coverage((uint)(d[1] | d[2] << 8 | d[3] << 16)) * scale;
-                    au0 = Fma.MultiplyAdd(k, Vector128.Load(pu + idx), au0);
-                    av0 = Fma.MultiplyAdd(k * k, Vector128.Load(pv + idx), av0);
+                    var k = Coverage((uint)(d[1] | d[2] << 8 | d[3] << 16)) * scale4;
+                    tu = Fma.MultiplyAdd(k, Vector128.Load(pu + idx), tu);
+                    tv = Fma.MultiplyAdd(k * k, Vector128.Load(pv + idx), tv);
                 }
-                return Vector128.Sum(au0 + au1) - Vector128.Sum(av0 + av1);
+                return (Vector256.Sum(au0 + au1) + Vector128.Sum(tu)) - (Vector256.Sum(av0 + av1) + Vector128.Sum(tv));
             }
             int run = _table.RunLength;
             float su = 0, sv = 0;
