@@ -429,10 +429,11 @@ public sealed partial class GameHud
 
     private static GameFinishDialog BuildFinishDialog(Transform root, GameUIController ui)
     {
-        var size = new Vector2(860f, 760f);
+        var size = new Vector2(860f, 1180f);
         var (dim, card) = Dialog(root, "FinishDialog", "Picture finished!", size, "trophy");
         Label("Subtitle", card.Transform, "Beautiful work. Your customer will love it!", 40f, new Color(0.4f, 0.36f, 0.5f, 1f), TopCenter,
             new Vector2(0f, -240f), new Vector2(760f, 60f), font: Text.BodyFont);
+        BuildFinishArtwork(card.Transform);
         Icon("Sparkles", card.Transform, "sparkles", TopLeft, new Vector2(120f, -90f), 90f).GameObject.AddComponent<GameHudMotion>(m => m.Pulse = 0.12f);
         Icon("Stars", card.Transform, "star", TopRight, new Vector2(-120f, -90f), 80f).GameObject.AddComponent<GameHudMotion>(m => { m.Pulse = 0.12f; m.Rate = 0.9f; });
 
@@ -447,6 +448,23 @@ public sealed partial class GameHud
         dialog.ColorModeButton = colorMode.GameObject;
         dialog.RADLabelInColorModeButton = badge;
         return dialog;
+    }
+
+    // The finished picture between the title and the buttons: a wooden frame, a white mat, the level's colour picture.
+    private static void BuildFinishArtwork(Transform card)
+    {
+        var frame = Element("Artwork", card, TopCenter, new Vector2(0f, -300f), new Vector2(460f, 460f), TopCenter);
+        Card(frame, Color.FromHex("#8A5A3B"), 14f, 12f, Color.FromHex("#6B4229"), 4f);
+        var mat = Stretch("Mat", frame.Transform, 24f);
+        var matFace = Fill(mat, Color.White, 4f);
+        matFace.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
+        matFace.OutlineWidth = 3f;
+        var picture = Stretch("Picture", mat.Transform, 14f).GameObject.AddComponent<Image>(i =>
+        {
+            i.Color = Color.White;
+            i.PreserveAspect = true;
+        });
+        frame.GameObject.AddComponent<FinishDialogArtwork>(a => a.Picture = picture);
     }
 
     private static GameObject BuildFailDialog(Transform root, GameUIController ui)

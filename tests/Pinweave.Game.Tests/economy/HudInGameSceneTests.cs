@@ -68,4 +68,20 @@ public sealed class HudInGameSceneTests : IDisposable
         Assert.NotEqual(GameScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(2, GameDataManager.Instance.GetIntValue(Key.NextLevel));
     }
+
+    [Fact]
+    public void The_finish_dialog_shows_the_finished_levels_picture()
+    {
+        GameDataManager.Instance.SetIntValue(Key.LevelLinkIndex, 698);
+        _host.Host.Runtime.LoadSceneNow(GameScene.Name);
+        _host.Step();
+        _host.RunUntil(() => GameObject.Find("FinishDialog")?.ActiveInHierarchy == true, 60 * 30, "the finish dialog");
+
+        var picture = GameObject.Find("FinishDialog/Card/Artwork/Mat/Picture");
+        Assert.NotNull(picture);
+        Assert.True(picture.ActiveInHierarchy);
+        var expected = Resources.LoadSprite("LevelPreview/" + GameSceneData.Instance.CurrentLevel!.LevelID);
+        Assert.NotNull(expected);
+        Assert.Same(expected, picture.GetComponent<Pinweave.Engine.UI.Image>()!.Sprite);
+    }
 }
