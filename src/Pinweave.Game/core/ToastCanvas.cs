@@ -35,14 +35,7 @@ public sealed class ToastCanvas : Component
     /// </summary>
     public static ToastCanvas Create(string name = "ToastCanvas")
     {
-        var root = new GameObject(name);
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = CanvasSortingOrder;
-        });
-        root.AddComponent<RectTransform>();
+        var root = Pinweave.Game.Core.PortraitCanvas.Create(name, CanvasSortingOrder).GameObject;
 
         var toast = new GameObject("Toast", root.Transform);
         toast.AddComponent<RectTransform>(r =>

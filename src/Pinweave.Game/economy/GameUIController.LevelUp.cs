@@ -213,23 +213,20 @@ public sealed partial class GameUIController
     }
 
     /// <summary>Pays <paramref name="price"/> and raises the income level.</summary>
-    public void LevelUpIncome(float price)
-    {
-        var data = GameDataManager.Instance;
-        data.AddMoney(-price);
-        EventManager.Instance.Notify(MessageSystemEvents.Game.UpdateMoney);
-        data.SetIntValue(GameDataManager.DataKey.LevelOfIncome, data.GetIntValue(GameDataManager.DataKey.LevelOfIncome) + 1);
-        EventManager.Instance.Notify(MessageSystemEvents.Game.OnLevelUpIncome);
-    }
+    public void LevelUpIncome(float price) =>
+        PayAndRaise(price, GameDataManager.DataKey.LevelOfIncome, MessageSystemEvents.Game.OnLevelUpIncome);
 
     /// <summary>Pays <paramref name="price"/> and raises the line-speed level.</summary>
-    public void LevelUpLineSpeed(float price)
+    public void LevelUpLineSpeed(float price) =>
+        PayAndRaise(price, GameDataManager.DataKey.LevelOfLineSpeed, MessageSystemEvents.Game.OnLevelUpLineSpeed);
+
+    private static void PayAndRaise(float price, string levelKey, string raised)
     {
         var data = GameDataManager.Instance;
         data.AddMoney(-price);
         EventManager.Instance.Notify(MessageSystemEvents.Game.UpdateMoney);
-        data.SetIntValue(GameDataManager.DataKey.LevelOfLineSpeed, data.GetIntValue(GameDataManager.DataKey.LevelOfLineSpeed) + 1);
-        EventManager.Instance.Notify(MessageSystemEvents.Game.OnLevelUpLineSpeed);
+        data.SetIntValue(levelKey, data.GetIntValue(levelKey) + 1);
+        EventManager.Instance.Notify(raised);
     }
 
     /// <summary>Pays <paramref name="price"/> and adds the extra-lines level + 1 strings, at most up to ten.</summary>

@@ -353,18 +353,8 @@ public static class CustomerModels
         return go.Transform;
     }
 
-    private static Transform Part(string name, Transform parent, Lazy<Mesh> mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh.Value;
-            r.Material = material;
-        });
-        return go.Transform;
-    }
+    private static Transform Part(string name, Transform parent, Lazy<Mesh> mesh, Material material, Vector3 at, Vector3 scale) =>
+        Core.SceneBlocks.Block(name, parent, mesh, material, at, scale).Transform;
 
     private sealed class Palette(CustomerLook look)
     {

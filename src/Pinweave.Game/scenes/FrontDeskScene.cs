@@ -7,6 +7,7 @@ using Pinweave.Game.Play;
 using QuillmoorGames;
 using BoardGeometry = Pinweave.Board.BoardGeometry;
 using PlayString = Pinweave.Game.Play.String;
+using static Pinweave.Game.Core.SceneBlocks;
 
 namespace Pinweave.Game.Scenes;
 
@@ -63,23 +64,6 @@ public static class FrontDeskScene
         desk.Menu = ui.Menu;
         desk.SkipButton = ui.SkipButton;
         ToastCanvas.Create();
-    }
-
-    private static Material Lit(string name, string hex) => new(name, MaterialKind.Lit) { Color = Color.FromHex(hex) };
-
-    private static Material Unlit(string name, string hex) => new(name, MaterialKind.Unlit) { Color = Color.FromHex(hex) };
-
-    private static GameObject Block(string name, Transform? parent, Lazy<Mesh> mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh.Value;
-            r.Material = material;
-        });
-        return go;
     }
 
     private static void BuildRoom()
@@ -218,15 +202,7 @@ public static class FrontDeskScene
 
     private static Ui BuildUi(FrontDesk desk, Customer customer)
     {
-        var canvasObject = new GameObject("FrontDeskCanvas");
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = 10;
-        });
-        canvasObject.AddComponent<RectTransform>();
-        var root = canvasObject.Transform;
+        var root = Core.PortraitCanvas.Create("FrontDeskCanvas", 10).Transform;
 
         // A title card at the top.
         var title = GameHudKit.Element("DeskTitle", root, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 100f), new Vector2(0.5f, 1f));

@@ -21,14 +21,7 @@ public static class GalleryScene
         var viewer = new GameObject("Gallery").AddComponent<GalleryViewer>();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.ClearColor = MainScene.Background);
 
-        var canvasObject = new GameObject("GalleryCanvas");
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-        });
-        canvasObject.AddComponent<RectTransform>();
-        var root = canvasObject.Transform;
+        var root = Core.PortraitCanvas.Create("GalleryCanvas").Transform;
 
         var frame = GameHudKit.Element("ArtFrame", root, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(860f, 860f));
         GameHudKit.Card(frame, Color.FromHex("#6E4A2F"), 24f, 14f);

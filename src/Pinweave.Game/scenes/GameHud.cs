@@ -40,14 +40,9 @@ public sealed partial class GameHud
     /// <summary>Builds the whole HUD under <paramref name="parent"/> (a new root when null) and returns its parts.</summary>
     public static GameHud Build(Transform? parent = null)
     {
-        var root = new GameObject("GameHud", parent);
-        var rootRt = root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = CanvasSortingOrder;
-        });
+        var canvas = PortraitCanvas.Create("GameHud", CanvasSortingOrder, parent);
+        var root = canvas.GameObject;
+        var rootRt = root.GetComponent<RectTransform>()!;
         var ui = root.AddComponent<GameUIController>();
         ui.CanvasRef = canvas;
 

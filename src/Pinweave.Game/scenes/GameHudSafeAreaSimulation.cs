@@ -29,15 +29,8 @@ public sealed class GameHudSafeAreaSimulation : Component
     public static GameHudSafeAreaSimulation Install(int topPixels, int bottomPixels)
     {
         if (topPixels < 0 || bottomPixels < 0) throw new ArgumentOutOfRangeException(nameof(topPixels), "Safe-area bands cannot be negative.");
-        var root = new GameObject("SafeAreaSimulation");
+        var root = Core.PortraitCanvas.Create("SafeAreaSimulation", SortingOrder).GameObject;
         GameObject.DontDestroyOnLoad(root);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = SortingOrder;
-        });
         var sim = root.AddComponent<GameHudSafeAreaSimulation>(s =>
         {
             s.TopPixels = topPixels;

@@ -397,9 +397,7 @@ public static class GameScene
 
     private static void BuildErrorPanel(GameController controller)
     {
-        var canvas = new GameObject("ErrorCanvas");
-        canvas.AddComponent<Canvas>(c => { c.ReferenceResolution = new Vector2(1080f, 1920f); c.MatchWidthOrHeight = 1f; c.SortingOrder = 1000; });
-        canvas.AddComponent<RectTransform>();
+        var canvas = Core.PortraitCanvas.Create("ErrorCanvas", 1000).GameObject;
         var panel = new GameObject("ErrorPanel", canvas.Transform);
         panel.AddComponent<RectTransform>(r => r.Stretch());
         panel.AddComponent<Image>(i => { i.Color = new Color(0.1f, 0.06f, 0.08f, 0.92f); i.RaycastTarget = true; });

@@ -16,9 +16,7 @@ public static class GameSceneStandIns
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.ClearColor = GameScene.Background);
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>(c => { c.ReferenceResolution = new Vector2(1080f, 1920f); c.MatchWidthOrHeight = 1f; });
-        canvas.AddComponent<RectTransform>();
+        var canvas = Core.PortraitCanvas.Create("Canvas").GameObject;
         var label = new GameObject("Title", canvas.Transform);
         label.AddComponent<RectTransform>(r => { r.AnchorMin = new Vector2(0.1f, 0.55f); r.AnchorMax = new Vector2(0.9f, 0.65f); r.SizeDelta = Vector2.Zero; });
         label.AddComponent<Text>(t => { t.Value = sceneName; t.Font = Text.TitleFont; t.FontSize = 80f; t.Color = Color.White; });

@@ -7,6 +7,7 @@ using Pinweave.Game.Core;
 using Pinweave.Game.Idle;
 using Pinweave.Game.Play;
 using QuillmoorGames;
+using static Pinweave.Game.Core.SceneBlocks;
 
 namespace Pinweave.Game.Scenes;
 
@@ -83,23 +84,6 @@ public static class IdleGalleryScene
         bool colour = record.Colorful
             || GameDataManager.Instance.GetBoolValue(GameDataManager.DataKey.LevelColorModePre + level.ToString(CultureInfo.InvariantCulture), false);
         return Resources.LoadSprite((colour ? "LevelPreview/" : "LevelResultPreview/") + record.LevelID);
-    }
-
-    private static Material Lit(string name, string hex) => new(name, MaterialKind.Lit) { Color = Color.FromHex(hex) };
-
-    private static Material Unlit(string name, string hex) => new(name, MaterialKind.Unlit) { Color = Color.FromHex(hex) };
-
-    private static GameObject Block(string name, Transform? parent, Lazy<Mesh> mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh.Value;
-            r.Material = material;
-        });
-        return go;
     }
 
     private static void BuildRoom()
@@ -189,15 +173,8 @@ public static class IdleGalleryScene
 
     private static void BuildUi(IdleGallery gallery)
     {
-        var canvasObject = new GameObject("IdleGalleryCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = 10;
-        });
-        canvasObject.AddComponent<RectTransform>();
-        var root = canvasObject.Transform;
+        var canvas = PortraitCanvas.Create("IdleGalleryCanvas", 10);
+        var root = canvas.Transform;
 
         var gems = GameHudKit.Element("GemCount", root, new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f), new Vector2(0f, 1f));
         GameHudKit.Card(gems, GameHudKit.Paper, 55f, 8f);

@@ -47,14 +47,7 @@ public static class MainScene
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.ClearColor = Background);
 
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-        });
-        canvas.AddComponent<RectTransform>();
-        Transform root = canvas.Transform;
+        Transform root = Core.PortraitCanvas.Create("Canvas").Transform;
 
         Element("Backdrop", root, r => r.Stretch()).AddComponent<Image>(i => { i.Color = Background; i.RaycastTarget = false; });
 
@@ -115,14 +108,7 @@ public static class MainScene
     /// </summary>
     public static NoInternetDialog BuildNoInternetDialog()
     {
-        var root = new GameObject("NoInternetDialog");
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080f, 1920f);
-            c.MatchWidthOrHeight = 1f;
-            c.SortingOrder = NoInternetSortingOrder;
-        });
-        root.AddComponent<RectTransform>();
+        var root = Core.PortraitCanvas.Create("NoInternetDialog", NoInternetSortingOrder).GameObject;
 
         var overlay = Element("NoInternetCanvas", root.Transform, r => r.Stretch());
         overlay.AddComponent<Image>(i => { i.Color = new Color(0.08f, 0.06f, 0.12f, 0.82f); i.RaycastTarget = true; });
