@@ -44,7 +44,7 @@ public static class CustomerModels
     private static readonly Color Parcel = Color.FromHex("#C8935A");
     private static readonly Color Twine = Color.FromHex("#F4E3C1");
     private static readonly Color Frame = Color.FromHex("#6E4A2F");
-    private static readonly Color Canvas = Color.FromHex("#FBF6EC");
+    private static readonly Color Canvas = Color.White;
 
     /// <summary>The six customers in the order the levels call them (level 1 the first).</summary>
     public static IReadOnlyList<CustomerLook> Looks { get; } =
@@ -369,13 +369,17 @@ public static class CustomerModels
         public readonly Material Parcel = Lit("Parcel", CustomerModels.Parcel);
         public readonly Material Twine = Lit("Twine", CustomerModels.Twine);
         public readonly Material Frame = Lit("Frame", CustomerModels.Frame);
-        public readonly Material Canvas = Lit("Canvas", CustomerModels.Canvas);
+        // The picture in the parcel faces the player, away from the light: unlit, it stays the white of the play board's canvas.
+        public readonly Material Canvas = new("Canvas", MaterialKind.Unlit) { Color = CustomerModels.Canvas };
 
         // The scene's one light comes from above, so faces turned to the player get about two thirds of
-        // it; lifting the colours a little keeps skin and clothes from looking grey.
-        private static Material Lit(string name, Color color) =>
-            new(name, MaterialKind.Lit) { Color = new Color(Lift(color.R), Lift(color.G), Lift(color.B), color.A) };
-
-        private static float Lift(float c) => MathF.Min(1f, c * 1.22f + 0.03f);
+        // it; lifting the colours a little keeps skin and clothes from looking grey. All three channels
+        // take the same factor, held so none passes 1: clipping the red alone turned skin olive.
+        private static Material Lit(string name, Color color)
+        {
+            float top = MathF.Max(color.R, MathF.Max(color.G, color.B));
+            float k = top > 0f ? MathF.Min(1.22f, 1f / top) : 1f;
+            return new(name, MaterialKind.Lit) { Color = new Color(color.R * k, color.G * k, color.B * k, color.A) };
+        }
     }
 }
