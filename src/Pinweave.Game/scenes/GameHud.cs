@@ -459,7 +459,7 @@ public sealed partial class GameHud
             i.Color = Color.White;
             i.PreserveAspect = true;
         });
-        frame.GameObject.AddComponent<FinishDialogArtwork>(a => a.Picture = picture);
+        frame.GameObject.AddComponent<CurrentLevelPicture>(a => a.Picture = picture);
     }
 
     private static GameObject BuildFailDialog(Transform root, GameUIController ui)
@@ -574,10 +574,15 @@ public sealed partial class GameHud
                 i.Sprite = Sprite.Create(texture);
                 i.RaycastTarget = true;
             });
-            // A small canvas inside the moulding, so the thumbnail reads as a framed picture.
+            // The level's own picture on a white canvas inside the moulding: how it will hang in this frame.
             var inner = Stretch("Canvas", thumb.Transform, 40f);
-            Fill(inner, Color.FromHex("#FBF6EC"));
-            Icon("Art", inner.Transform, "palette", Center, Vector2.Zero, 64f).Color = Color.White.WithAlpha(0.55f);
+            Fill(inner, Color.White);
+            var art = Stretch("Art", inner.Transform, 6f).GameObject.AddComponent<Image>(i =>
+            {
+                i.Color = Color.White;
+                i.PreserveAspect = true;
+            });
+            inner.GameObject.AddComponent<CurrentLevelPicture>(p => p.Picture = art);
             var core = Stretch("Core", cell.Transform);
             var ring = Fill(core, Color.Clear, 22f);
             ring.OutlineColor = Green;
