@@ -107,7 +107,16 @@ public static class GameHudKit
         TextAlignment alignment = TextAlignment.MiddleCenter, string font = Text.TitleFont, Vector2? pivot = null)
     {
         var rt = Element(name, parent, anchor, position, box, pivot ?? new Vector2(0.5f, 0.5f));
-        return rt.GameObject.AddComponent<Text>(t =>
+        return LabelText(rt, value, size, color, alignment, font);
+    }
+
+    /// <summary>A text filling its parent element.</summary>
+    public static Text FillLabel(string name, Transform parent, string value, float size, Color color, string font = Text.TitleFont, float margin = 0f) =>
+        LabelText(Stretch(name, parent, margin), value, size, color, TextAlignment.MiddleCenter, font);
+
+    // One line that shrinks to fit its box rather than wrap.
+    private static Text LabelText(RectTransform rt, string value, float size, Color color, TextAlignment alignment, string font) =>
+        rt.GameObject.AddComponent<Text>(t =>
         {
             t.Value = value;
             t.FontSize = size;
@@ -117,22 +126,6 @@ public static class GameHudKit
             t.ShrinkToFit = true;
             t.WordWrap = false;
         });
-    }
-
-    /// <summary>A text filling its parent element.</summary>
-    public static Text FillLabel(string name, Transform parent, string value, float size, Color color, string font = Text.TitleFont, float margin = 0f)
-    {
-        var rt = Stretch(name, parent, margin);
-        return rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.Font = font;
-            t.ShrinkToFit = true;
-            t.WordWrap = false;
-        });
-    }
 
     /// <summary>An icon from "icons/", centred on its position; without the picture a soft disc of <paramref name="fallback"/> stands in.</summary>
     public static Image Icon(string name, Transform parent, string icon, Vector2 anchor, Vector2 position, float size, Color? fallback = null)
