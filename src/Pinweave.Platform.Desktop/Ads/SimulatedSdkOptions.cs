@@ -41,7 +41,8 @@ public sealed record SimulatedSdkOptions
     {
         Mode = mode,
         AnalyticsPath = Path.Combine(dataDir, AnalyticsFileName),
-        StartSeconds = mode == AdsMode.Instant ? 0f : 0.5f,
+        // Long enough for a player to see the loading screen, as on a phone.
+        StartSeconds = mode == AdsMode.Instant ? 0f : 1.5f,
         LoadSeconds = mode == AdsMode.Instant ? 0f : 2f,
         ReloadSeconds = mode == AdsMode.Instant ? 0f : 2f,
         InterstitialEverySeconds = mode == AdsMode.Simulated ? 300f : null,
