@@ -449,7 +449,7 @@ public sealed partial class GameHud
     private static void BuildFinishArtwork(Transform card)
     {
         var frame = Element("Artwork", card, TopCenter, new Vector2(0f, -300f), new Vector2(460f, 460f), TopCenter);
-        Card(frame, Color.FromHex("#8A5A3B"), 14f, 12f, Color.FromHex("#6B4229"), 4f);
+        var face = Card(frame, Color.FromHex("#8A5A3B"), 14f, 12f, Color.FromHex("#6B4229"), 4f);
         var mat = Stretch("Mat", frame.Transform, 24f);
         var matFace = Fill(mat, Color.White, 4f);
         matFace.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
@@ -459,7 +459,11 @@ public sealed partial class GameHud
             i.Color = Color.White;
             i.PreserveAspect = true;
         });
-        frame.GameObject.AddComponent<CurrentLevelPicture>(a => a.Picture = picture);
+        frame.GameObject.AddComponent<CurrentLevelPicture>(a =>
+        {
+            a.Picture = picture;
+            a.Frame = face;
+        });
     }
 
     private static GameObject BuildFailDialog(Transform root, GameUIController ui)

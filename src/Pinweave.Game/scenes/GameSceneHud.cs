@@ -37,5 +37,8 @@ public static class GameSceneHud
         controller.AutoClickFingerRef = hud.AutoClickFingerRef;
         controller.KeyLabelRef = hud.KeyLabel is { } keys ? keys.GetComponent<KeyLabel>() ?? keys.AddComponent<KeyLabel>() : null;
         controller.TheObjectsShouldHideWhenFinish.AddRange(hud.HideWhenFinish);
+        // The finished picture in the finish dialog hangs in the frame the board wears.
+        if (hud.FinishDialog.GetComponentInChildren<CurrentLevelPicture>(includeInactive: true) is { } artwork)
+            artwork.FrameLook = controller.EdgeMaterial;
     }
 }

@@ -70,9 +70,10 @@ public sealed class HudInGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_finish_dialog_shows_the_finished_levels_picture()
+    public void The_finish_dialog_shows_the_finished_levels_picture_in_the_boards_frame()
     {
         GameDataManager.Instance.SetIntValue(Key.LevelLinkIndex, 698);
+        GameDataManager.Instance.SetStringValue(Key.EdgeColor, "2");
         _host.Host.Runtime.LoadSceneNow(GameScene.Name);
         _host.Step();
         _host.RunUntil(() => GameObject.Find("FinishDialog")?.ActiveInHierarchy == true, 60 * 30, "the finish dialog");
@@ -83,5 +84,9 @@ public sealed class HudInGameSceneTests : IDisposable
         var expected = Resources.LoadSprite("LevelPreview/" + GameSceneData.Instance.CurrentLevel!.LevelID);
         Assert.NotNull(expected);
         Assert.Same(expected, picture.GetComponent<Pinweave.Engine.UI.Image>()!.Sprite);
+
+        var frame = GameObject.Find("FinishDialog/Card/Artwork/Face")!.GetComponent<Pinweave.Engine.UI.Image>()!;
+        Assert.Equal("2", frame.Sprite?.Texture.Name);
+        Assert.Same(GameScene.Controller!.EdgeMaterial!.MainTexture, frame.Sprite!.Texture);
     }
 }
