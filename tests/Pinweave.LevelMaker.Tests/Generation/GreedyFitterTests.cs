@@ -103,4 +103,31 @@ public class GreedyFitterTests
             Assert.True(chords.Add((Math.Min(refined[k], refined[k + 1]), Math.Max(refined[k], refined[k + 1]))));
         }
     }
+
+    // Sequences this fitter produced on the fixtures; any change to how scores are summed or the
+    // board is updated shows up here, even when 1 and 8 threads still agree with each other.
+    [Theory]
+    [InlineData(Size, Pins, 8, 600, 0, "52,92,54,91,53,92,51,90,53,93,54,94|bdf97105074dbe95|3354ec93ba3df866")]
+    [InlineData(Size, Pins, 8, 200, 2, "52,92,54,91,53,92,51,90,53,93,54,94|ccb921f3818e653a|912ff210a50a7fb2")]
+    [InlineData(900, 24, 2, 80, 0, "6,18,7,19,8,20,9,21,8,18,9,22|468bc040f482bf54|dd7a8ab82cf4c226")]
+    public void The_sequence_of_a_fixture_stays_what_it_was(int size, int pins, int minGap, int links, int refinePasses, string expected)
+    {
+        var raster = new BoardRaster(size, pins);
+        var table = new ChordTable(raster, minGap, threads: 4);
+        float[] target = PicturePrep.TargetCanvas(PicturePrep.SquareOnWhite(Fixtures.CrossPicture(size), size), raster);
+        var fitter = new GreedyFitter(table, target);
+        int[] seq = fitter.Fit(links, threads: 3);
+        if (refinePasses > 0) fitter.Refine(seq, refinePasses, threads: 3);
+        ulong board = 14695981039346656037UL;
+        foreach (float b in fitter.Board()) board = (board ^ BitConverter.SingleToUInt32Bits(b)) * 1099511628211UL;
+        string actual = string.Join(",", seq.Take(12)) + "|" + Fnv(seq).ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + "|" + board.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected, actual);
+    }
+
+    private static ulong Fnv(int[] seq)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (int p in seq) h = (h ^ (uint)p) * 1099511628211UL;
+        return h;
+    }
 }
