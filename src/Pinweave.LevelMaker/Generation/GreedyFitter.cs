@@ -17,8 +17,9 @@ public sealed unsafe class GreedyFitter
     private readonly int _stride;
     private readonly float[] _target;   // guarded row-major
     private readonly float[] _board;    // guarded row-major
-    // Per pixel 2B(B − T) and B², each in a plane of its own, row-major and transposed.
-    private readonly float[] _rowU, _rowV, _colU, _colV;
+    // Per pixel 2B(B − T) and B² side by side, row-major and transposed: a run of a chord's
+    // pixels then sits in one cache line rather than one per term.
+    private readonly TermPlane _rowUV, _colUV;
     private readonly int[][] _candPin;
     private readonly int[][] _candChord;
 
@@ -33,10 +34,8 @@ public sealed unsafe class GreedyFitter
         int guarded = _stride * _stride;
         _target = new float[guarded];
         _board = new float[guarded];
-        _rowU = new float[guarded];
-        _rowV = new float[guarded];
-        _colU = new float[guarded];
-        _colV = new float[guarded];
+        _rowUV = new TermPlane(2 * guarded);
+        _colUV = new TermPlane(2 * guarded);
         Array.Fill(_board, 1f);
         Array.Fill(_target, 1f);
         foreach (int p in _raster.DiskPixels)
@@ -180,15 +179,17 @@ public sealed unsafe class GreedyFitter
         int idx = _table.Base[chord] - stride;
         bool transposed = _table.Transposed[chord];
         fixed (byte* d0 = data)
-        fixed (float* ru = _rowU, rv = _rowV, cu = _colU, cv = _colV)
         {
-            float* pu = transposed ? cu : ru, pv = transposed ? cv : rv;
+            float* uv = transposed ? _colUV.Pointer : _rowUV.Pointer;
             byte* end = d0 + data.Length;
             if (_table.RunLength == 3 && Avx2.IsSupported && Fma.IsSupported)
             {
                 // Two steps per 256-bit vector: a step's three coverage bytes become k in three
                 // lanes, the fourth (the next step's shift byte) is zeroed by the scale. Two chains
                 // of accumulators, so a step need not wait for the previous multiply-add.
+                // The interleaved terms come apart most cheaply as (a0 a1 b0 b1 | a2 a3 b2 b3), so k
+                // and the accumulators use that lane order; the sums are put back in step order at
+                // the end and reduced exactly as before, so the score is the same to the last bit.
                 var scale = Vector256.Create(KScale, KScale, KScale, 0f, KScale, KScale, KScale, 0f);
                 var au0 = Vector256<float>.Zero;
                 var av0 = Vector256<float>.Zero;
@@ -202,22 +203,32 @@ public sealed unsafe class GreedyFitter
                     int i2 = i1 + stride + (sbyte)d[8];
                     int i3 = i2 + stride + (sbyte)d[12];
                     idx = i3;
-                    var k01 = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale;
-                    var k23 = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale;
-                    au0 = Fma.MultiplyAdd(k01, Vector256.Create(Vector128.Load(pu + i0), Vector128.Load(pu + i1)), au0);
-                    av0 = Fma.MultiplyAdd(k01 * k01, Vector256.Create(Vector128.Load(pv + i0), Vector128.Load(pv + i1)), av0);
-                    au1 = Fma.MultiplyAdd(k23, Vector256.Create(Vector128.Load(pu + i2), Vector128.Load(pu + i3)), au1);
-                    av1 = Fma.MultiplyAdd(k23 * k23, Vector256.Create(Vector128.Load(pv + i2), Vector128.Load(pv + i3)), av1);
+                    var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
+                    var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
+                    var t0 = Avx.LoadVector256(uv + 2 * i0);
+                    var t1 = Avx.LoadVector256(uv + 2 * i1);
+                    var t2 = Avx.LoadVector256(uv + 2 * i2);
+                    var t3 = Avx.LoadVector256(uv + 2 * i3);
+                    au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
+                    av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
+                    au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
+                    av1 = Fma.MultiplyAdd(k23 * k23, Avx.Shuffle(t2, t3, 0b11_01_11_01), av1);
                 }
+                au0 = Pair(au0);
+                av0 = Pair(av0);
+                au1 = Pair(au1);
+                av1 = Pair(av1);
                 var tu = Vector128<float>.Zero;
                 var tv = Vector128<float>.Zero;
                 var scale4 = scale.GetLower();
+                var split = Vector256.Create(0, 2, 4, 6, 1, 3, 5, 7);
                 for (; d < end; d += 4)
                 {
                     idx += stride + (sbyte)d[0];
                     var k = Coverage((uint)(d[1] | d[2] << 8 | d[3] << 16)) * scale4;
-                    tu = Fma.MultiplyAdd(k, Vector128.Load(pu + idx), tu);
-                    tv = Fma.MultiplyAdd(k * k, Vector128.Load(pv + idx), tv);
+                    var t = Avx2.PermuteVar8x32(Avx.LoadVector256(uv + 2 * idx), split);
+                    tu = Fma.MultiplyAdd(k, t.GetLower(), tu);
+                    tv = Fma.MultiplyAdd(k * k, t.GetUpper(), tv);
                 }
                 return (Vector256.Sum(au0 + au1) + Vector128.Sum(tu)) - (Vector256.Sum(av0 + av1) + Vector128.Sum(tv));
             }
@@ -229,13 +240,18 @@ public sealed unsafe class GreedyFitter
                 for (int i = 0; i < run; i++)
                 {
                     float k = d[1 + i] * KScale;
-                    su += k * pu[idx + i];
-                    sv += k * k * pv[idx + i];
+                    float* p = uv + 2 * (idx + i);
+                    su += k * p[0];
+                    sv += k * k * p[1];
                 }
             }
             return su - sv;
         }
     }
+
+    // Swaps the middle two 64-bit quarters: step order to the order the interleaved terms split into, and back.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Pair(Vector256<float> v) => Avx2.Permute4x64(v.AsDouble(), 0b11_01_10_00).AsSingle();
 
     private const float KScale = ThreadModel.Step;
 
@@ -359,39 +375,50 @@ public sealed unsafe class GreedyFitter
     }
 
     /// <summary>Takes a chord off the modelled board.</summary>
-    internal void Remove(int chord)
-    {
-        float[] dk = ThreadModel.Darkening;
-        _table.ForEachPixel(chord, (x, y, q) =>
-        {
-            int g = _table.Guarded(x, y);
-            _board[g] /= 1f - dk[q];
-            UpdateTerms(x, y);
-        });
-    }
+    internal void Remove(int chord) => Lay(chord, remove: true);
 
     /// <summary>Adds a chord to the modelled board.</summary>
-    internal void Apply(int chord)
+    internal void Apply(int chord) => Lay(chord, remove: false);
+
+    // Runs once per link on one thread while the workers wait, so it walks the packed steps
+    // directly rather than through a callback per pixel.
+    private void Lay(int chord, bool remove)
     {
         float[] dk = ThreadModel.Darkening;
-        _table.ForEachPixel(chord, (x, y, q) =>
+        byte[] data = _table.Data[chord];
+        int stride = _stride, run = _table.RunLength;
+        bool transposed = _table.Transposed[chord];
+        int idx = _table.Base[chord] - stride;
+        int major = idx / stride;
+        for (int o = 0; o < data.Length; o += run + 1)
         {
-            int g = _table.Guarded(x, y);
-            _board[g] *= 1f - dk[q];
-            UpdateTerms(x, y);
-        });
+            idx += stride + (sbyte)data[o];
+            major++;
+            int minor = idx - major * stride;
+            for (int i = 0; i < run; i++)
+            {
+                byte q = data[o + 1 + i];
+                if (q == 0) continue;
+                int own = idx + i, other = (minor + i) * stride + major;
+                int g = transposed ? other : own, gt = transposed ? own : other;
+                if (remove) _board[g] /= 1f - dk[q];
+                else _board[g] *= 1f - dk[q];
+                SetTerms(g, gt);
+            }
+        }
     }
 
-    private void UpdateTerms(int x, int y)
+    private void UpdateTerms(int x, int y) => SetTerms(_table.Guarded(x, y), _table.Guarded(y, x));
+
+    private void SetTerms(int g, int gt)
     {
-        int g = _table.Guarded(x, y);
-        int gt = _table.Guarded(y, x);
         float b = _board[g];
         float u = 2f * b * (b - _target[g]);
         float v = b * b;
-        _rowU[g] = u;
-        _rowV[g] = v;
-        _colU[gt] = u;
-        _colV[gt] = v;
+        float* row = _rowUV.Pointer + 2 * g, col = _colUV.Pointer + 2 * gt;
+        row[0] = u;
+        row[1] = v;
+        col[0] = u;
+        col[1] = v;
     }
 }
