@@ -174,14 +174,14 @@ public sealed unsafe class GreedyFitter
     internal float Score(int chord)
     {
         // (B − T)² − (B(1 − k) − T)² = k · 2B(B − T) − k² · B², summed over the chord's pixels.
-        byte[] data = _table.Data[chord];
         int stride = _stride;
         int idx = _table.Base[chord] - stride;
         bool transposed = _table.Transposed[chord];
-        fixed (byte* d0 = data)
+        fixed (byte* packed = _table.Packed)
         {
+            byte* d0 = packed + _table.Offset[chord];
+            byte* end = packed + _table.Offset[chord + 1];
             float* uv = transposed ? _colUV.Pointer : _rowUV.Pointer;
-            byte* end = d0 + data.Length;
             if (_table.RunLength == 3 && Avx2.IsSupported && Fma.IsSupported)
             {
                 // Two steps per 256-bit vector: a step's three coverage bytes become k in three
@@ -385,7 +385,7 @@ public sealed unsafe class GreedyFitter
     private void Lay(int chord, bool remove)
     {
         float[] dk = ThreadModel.Darkening;
-        byte[] data = _table.Data[chord];
+        ReadOnlySpan<byte> data = _table.Data(chord);
         int stride = _stride, run = _table.RunLength;
         bool transposed = _table.Transposed[chord];
         int idx = _table.Base[chord] - stride;

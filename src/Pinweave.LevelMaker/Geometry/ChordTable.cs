@@ -45,12 +45,16 @@ public sealed class ChordTable
         Transposed = new bool[count];
         Base = new int[count];
         Steps = new int[count];
-        Data = new byte[count][];
+        var parts = new byte[count][];
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
-        Parallel.For(0, count, options, Build);
+        Parallel.For(0, count, options, c => parts[c] = Build(c));
+        Offset = new int[count + 1];
+        for (int c = 0; c < count; c++) Offset[c + 1] = Offset[c] + parts[c].Length;
+        Packed = GC.AllocateUninitializedArray<byte>(Offset[count]);
+        for (int c = 0; c < count; c++) parts[c].CopyTo(Packed, Offset[c]);
     }
 
-    private ChordTable(BoardRaster raster, int minGap, int runLength, int[] pinA, int[] pinB, bool[] transposed, int[] baseIndex, int[] steps, byte[][] data)
+    private ChordTable(BoardRaster raster, int minGap, int runLength, int[] pinA, int[] pinB, bool[] transposed, int[] baseIndex, int[] steps, int[] offset, byte[] packed)
     {
         Raster = raster;
         MinGap = minGap;
@@ -61,7 +65,8 @@ public sealed class ChordTable
         Transposed = transposed;
         Base = baseIndex;
         Steps = steps;
-        Data = data;
+        Offset = offset;
+        Packed = packed;
         int n = raster.PinCount;
         _ids = new int[n * n];
         Array.Fill(_ids, -1);
@@ -95,9 +100,9 @@ public sealed class ChordTable
                     f.Write(table.Transposed[c]);
                     f.Write(table.Base[c]);
                     f.Write(table.Steps[c]);
-                    f.Write(table.Data[c].Length);
+                    f.Write(table.Offset[c + 1] - table.Offset[c]);
                 }
-                foreach (byte[] d in table.Data) f.Write(d);
+                f.Write(table.Packed);
             }
             File.Move(tmp, path, overwrite: true);
         }
@@ -121,8 +126,7 @@ public sealed class ChordTable
             var transposed = new bool[count];
             var baseIndex = new int[count];
             var steps = new int[count];
-            var data = new byte[count][];
-            var lengths = new int[count];
+            var offset = new int[count + 1];
             for (int c = 0; c < count; c++)
             {
                 pinA[c] = f.ReadInt16();
@@ -130,14 +134,14 @@ public sealed class ChordTable
                 transposed[c] = f.ReadBoolean();
                 baseIndex[c] = f.ReadInt32();
                 steps[c] = f.ReadInt32();
-                lengths[c] = f.ReadInt32();
+                int length = f.ReadInt32();
+                if (length != steps[c] * (1 + run)) return null;
+                offset[c + 1] = offset[c] + length;
             }
-            for (int c = 0; c < count; c++)
-            {
-                data[c] = f.ReadBytes(lengths[c]);
-                if (data[c].Length != lengths[c] || lengths[c] != steps[c] * (1 + run)) return null;
-            }
-            return new ChordTable(raster, minGap, run, pinA, pinB, transposed, baseIndex, steps, data);
+            // One read for all the steps: the table is tens of megabytes.
+            var packed = GC.AllocateUninitializedArray<byte>(offset[count]);
+            f.BaseStream.ReadExactly(packed);
+            return new ChordTable(raster, minGap, run, pinA, pinB, transposed, baseIndex, steps, offset, packed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
@@ -198,14 +202,20 @@ public sealed class ChordTable
     /// <summary>Per chord: number of steps.</summary>
     public int[] Steps { get; }
 
-    /// <summary>Per chord: its steps, 1 + <see cref="RunLength"/> bytes each.</summary>
-    public byte[][] Data { get; }
+    /// <summary>The steps of all chords, chord after chord, 1 + <see cref="RunLength"/> bytes each.</summary>
+    public byte[] Packed { get; }
+
+    /// <summary>Per chord: where its steps start in <see cref="Packed"/>; one more entry marks the end of the last.</summary>
+    public int[] Offset { get; }
+
+    /// <summary>The steps of chord <paramref name="chord"/>.</summary>
+    public ReadOnlySpan<byte> Data(int chord) => Packed.AsSpan(Offset[chord], Offset[chord + 1] - Offset[chord]);
 
     /// <summary>Number of chords.</summary>
     public int Count => PinA.Length;
 
     /// <summary>Size of the packed steps of all chords, in bytes.</summary>
-    public long Bytes => Data.Sum(d => (long)d.Length);
+    public long Bytes => Packed.LongLength;
 
     /// <summary>Id of the chord between two pins, or −1 when the pair is closer than <see cref="MinGap"/>.</summary>
     public int Id(int a, int b) => _ids[a * Raster.PinCount + b];
@@ -221,7 +231,7 @@ public sealed class ChordTable
     {
         int record = 1 + RunLength;
         int idx = Base[chord] - Stride;
-        byte[] data = Data[chord];
+        ReadOnlySpan<byte> data = Data(chord);
         bool t = Transposed[chord];
         for (int o = 0; o < data.Length; o += record)
         {
@@ -237,7 +247,7 @@ public sealed class ChordTable
         }
     }
 
-    private void Build(int chord)
+    private byte[] Build(int chord)
     {
         BoardRaster r = Raster;
         double ax = r.PinX[PinA[chord]], ay = r.PinY[PinA[chord]];
@@ -295,13 +305,9 @@ public sealed class ChordTable
             prevStart = start;
             lastStep = m;
         }
-        if (firstStep < 0)
-        {
-            Data[chord] = [];
-            return;
-        }
+        if (firstStep < 0) return [];
         Base[chord] = baseIndex;
         Steps[chord] = lastStep - firstStep + 1;
-        Data[chord] = buffer.AsSpan((firstStep - m0) * record, Steps[chord] * record).ToArray();
+        return buffer.AsSpan((firstStep - m0) * record, Steps[chord] * record).ToArray();
     }
 }

@@ -17,11 +17,14 @@ public static class LevelWriter
         string catalogue = Path.Combine(contentDir, Catalogue.FileName);
         // Read the catalogue first: a broken one stops the write before any file changes.
         var entries = Catalogue.Upsert(Catalogue.Read(catalogue), id, name);
+        // The two pictures compress independently; side by side they take half the time.
+        byte[] colourPng = [], resultPng = [];
+        Parallel.Invoke(() => colourPng = PngFile.Encode(level.Colour), () => resultPng = PngFile.Encode(level.Result));
         var files = new List<(string Path, byte[] Bytes)>
         {
             (Path.Combine(contentDir, "Level", id + ".txt"), Encoding.UTF8.GetBytes(PinSequence.Format(level.Sequence) + "\n")),
-            (Path.Combine(contentDir, "LevelPreview", id + ".png"), PngFile.Encode(level.Colour)),
-            (Path.Combine(contentDir, "LevelResultPreview", id + ".png"), PngFile.Encode(level.Result)),
+            (Path.Combine(contentDir, "LevelPreview", id + ".png"), colourPng),
+            (Path.Combine(contentDir, "LevelResultPreview", id + ".png"), resultPng),
             (catalogue, Encoding.UTF8.GetBytes(Catalogue.Format(entries))),
         };
         foreach (var (path, bytes) in files) WriteAtomically(path, bytes);

@@ -44,6 +44,6 @@ public class ChordTableTests
         Assert.Equal(a.PinA, b.PinA);
         Assert.Equal(a.Base, b.Base);
         Assert.Equal(a.Transposed, b.Transposed);
-        for (int c = 0; c < a.Count; c++) Assert.Equal(a.Data[c], b.Data[c]);
+        for (int c = 0; c < a.Count; c++) Assert.Equal(a.Data(c).ToArray(), b.Data(c).ToArray());
     }
 }
