@@ -98,20 +98,11 @@ public sealed unsafe class GreedyFitter
 
         int maxCand = _candPin.Max(c => c.Length);
         var scores = new float[maxCand];
-        int next = 0;
         int[] chords = [];
-        Action<int> job = _ =>
+        Action<int, int> job = (start, end) =>
         {
-            const int Chunk = 4;
-            int count = chords.Length;
-            while (true)
-            {
-                int start = Interlocked.Add(ref next, Chunk) - Chunk;
-                if (start >= count) break;
-                int end = Math.Min(count, start + Chunk);
-                for (int c = start; c < end; c++)
-                    scores[c] = uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
-            }
+            for (int c = start; c < end; c++)
+                scores[c] = uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
         };
 
         int reportEvery = Math.Max(1, links / 200);
@@ -120,8 +111,7 @@ public sealed unsafe class GreedyFitter
             int cur = seq[k - 1], prev = seq[k - 2];
             int[] pins = _candPin[cur];
             chords = _candChord[cur];
-            next = 0;
-            pool.Run(job);
+            pool.Run(chords.Length, 4, job);
 
             int best = -1;
             float bestScore = float.NegativeInfinity;
@@ -153,17 +143,9 @@ public sealed unsafe class GreedyFitter
     {
         int count = _table.Count;
         var scores = new float[count];
-        int next = 0;
-        pool.Run(_ =>
+        pool.Run(count, 64, (start, end) =>
         {
-            const int Chunk = 64;
-            while (true)
-            {
-                int start = Interlocked.Add(ref next, Chunk) - Chunk;
-                if (start >= count) break;
-                int end = Math.Min(count, start + Chunk);
-                for (int c = start; c < end; c++) scores[c] = Score(c);
-            }
+            for (int c = start; c < end; c++) scores[c] = Score(c);
         });
         int best = 0;
         for (int c = 1; c < count; c++) if (scores[c] > scores[best]) best = c;
@@ -278,21 +260,14 @@ public sealed unsafe class GreedyFitter
         using var pool = new StepPool(threads);
         var scoreA = new float[n];
         var scoreB = new float[n];
-        int next = 0;
         int[] chordsA = [], chordsB = [], pinsA = [], pinsB = [];
-        Action<int> job = _ =>
+        Action<int, int> job = (start, end) =>
         {
-            const int Chunk = 4;
-            int countA = chordsA.Length, total = countA + chordsB.Length;
-            while (true)
+            int countA = chordsA.Length;
+            for (int c = start; c < end; c++)
             {
-                int start = Interlocked.Add(ref next, Chunk) - Chunk;
-                if (start >= total) break;
-                for (int c = start; c < Math.Min(total, start + Chunk); c++)
-                {
-                    if (c < countA) scoreA[pinsA[c]] = Score(chordsA[c]);
-                    else scoreB[pinsB[c - countA]] = Score(chordsB[c - countA]);
-                }
+                if (c < countA) scoreA[pinsA[c]] = Score(chordsA[c]);
+                else scoreB[pinsB[c - countA]] = Score(chordsB[c - countA]);
             }
         };
 
@@ -314,8 +289,7 @@ public sealed unsafe class GreedyFitter
                 chordsB = _candChord[b];
                 Array.Fill(scoreA, float.NaN);
                 Array.Fill(scoreB, float.NaN);
-                next = 0;
-                pool.Run(job);
+                pool.Run(chordsA.Length + chordsB.Length, 4, job);
 
                 int before = k >= 2 ? seq[k - 2] : -1, after = k + 2 < seq.Length ? seq[k + 2] : -1;
                 int best = -1;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pinweave.LevelMaker.Quality;
 
 /// <summary>Separable Gaussian blur of a square image, edges clamped.</summary>
@@ -12,22 +14,39 @@ public static class GaussianBlur
         for (int i = -radius; i <= radius; i++) sum += kernel[i + radius] = Math.Exp(-i * i / (2 * sigma * sigma));
         for (int i = 0; i < kernel.Length; i++) kernel[i] /= sum;
 
+        // Several neighbouring pixels at once, each summed tap by tap in the same order as one
+        // alone (a multiply, then an add), so the figures do not move by a bit.
+        int lanes = Vector<double>.Count;
         var tmp = new double[image.Length];
         var result = new double[image.Length];
         for (int y = 0; y < size; y++)
         {
             int row = y * size;
-            for (int x = 0; x < size; x++)
+            int x = 0;
+            for (; x < Math.Min(radius, size); x++) tmp[row + x] = RowTap(image, row, x, size, radius, kernel);
+            for (; x + lanes <= size - radius; x += lanes)
             {
-                double acc = 0;
+                var acc = Vector<double>.Zero;
                 for (int i = -radius; i <= radius; i++)
-                    acc += kernel[i + radius] * image[row + Math.Clamp(x + i, 0, size - 1)];
-                tmp[row + x] = acc;
+                    acc += new Vector<double>(kernel[i + radius]) * new Vector<double>(image, row + x + i);
+                acc.CopyTo(tmp, row + x);
             }
+            for (; x < size; x++) tmp[row + x] = RowTap(image, row, x, size, radius, kernel);
         }
         for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < size; x++)
+            int x = 0;
+            if (y >= radius && y + radius < size)
+            {
+                for (; x + lanes <= size; x += lanes)
+                {
+                    var acc = Vector<double>.Zero;
+                    for (int i = -radius; i <= radius; i++)
+                        acc += new Vector<double>(kernel[i + radius]) * new Vector<double>(tmp, (y + i) * size + x);
+                    acc.CopyTo(result, y * size + x);
+                }
+            }
+            for (; x < size; x++)
             {
                 double acc = 0;
                 for (int i = -radius; i <= radius; i++)
@@ -36,5 +55,13 @@ public static class GaussianBlur
             }
         }
         return result;
+    }
+
+    private static double RowTap(double[] image, int row, int x, int size, int radius, double[] kernel)
+    {
+        double acc = 0;
+        for (int i = -radius; i <= radius; i++)
+            acc += kernel[i + radius] * image[row + Math.Clamp(x + i, 0, size - 1)];
+        return acc;
     }
 }
