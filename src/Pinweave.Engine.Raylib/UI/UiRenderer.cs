@@ -22,6 +22,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
+    private readonly List<int> _fill = [];
+    private int _fillSegments;
     private readonly TextLayers _layers = new();
 
     /// <summary>A renderer over the host's caches.</summary>
@@ -138,6 +140,7 @@ internal sealed class UiRenderer : IDisposable
         float radius = image.CornerRadius * item.UnitScale;
         int segments = ShapeOutline.Segments(image.Shape, half, radius);
         ShapeOutline.Build(image.Shape, half, radius, 0f, segments, _outer);
+        _fillSegments = image.Shape == ImageShape.Circle ? -1 : segments;
 
         if (item.Color.A > 0f)
         {
@@ -185,21 +188,14 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    // A fan over the outline from the centre; texture coordinates follow the position in the box.
+    // The fill over the outline, in few large triangles; texture coordinates follow the position in the box.
     private void Fan(Vector2 centre, Vector2 half, Raylib_cs.Color color, uint texture, (float Left, float Right) u, (float Bottom, float Top) v)
     {
-        Rlgl.CheckRenderBatchLimit(3 * _outer.Count);
+        ShapeOutline.FillTriangles(_outer.Count, _fillSegments, _fill);
+        Rlgl.CheckRenderBatchLimit(_fill.Count);
         RlglBatch.Begin(DrawMode.Triangles, texture != 0 ? texture : _textures.White.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int i = 0; i < _outer.Count; i++)
-        {
-            var a = _outer[i];
-            var b = _outer[(i + 1) % _outer.Count];
-            Vertex(centre, Vector2.Zero, half, u, v);
-            Vertex(centre, a, half, u, v);
-            Vertex(centre, b, half, u, v);
-        }
-
+        foreach (int i in _fill) Vertex(centre, _outer[i], half, u, v);
         RlglBatch.End();
     }
 
