@@ -3,6 +3,7 @@ using Pinweave.Engine;
 using Pinweave.Engine.Physics;
 using Pinweave.Engine.Rendering;
 using Pinweave.Engine.UI;
+using Pinweave.Game.Core;
 using Pinweave.Game.Play;
 using Pinweave.Game.Startup;
 using BoardGeometry = Pinweave.Board.BoardGeometry;
@@ -152,18 +153,12 @@ public static class GameScene
 
     private static Play.Board BuildBoard(GameController controller, Materials m)
     {
-        var slab = new GameObject("BoardSlab");
-        slab.Transform.Position = new Vector3(0f, -0.07f, 0f);
-        slab.Transform.LocalScale = new Vector3(2f * BoardHalf, 0.12f, 2f * BoardHalf);
-        slab.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.Board; });
+        SceneBlocks.Block("BoardSlab", null, CubeMesh, m.Board, new Vector3(0f, -0.07f, 0f), new Vector3(2f * BoardHalf, 0.12f, 2f * BoardHalf));
 
         // The pictures have a white ground: a white canvas of the picture's square sits on the board from the
         // start, so the finished picture fading in fits it and threads over white parts read as white canvas.
         float canvasSide = 2f * BoardGeometry.Radius * GameController.PictureShareOfRing;
-        var canvas = new GameObject("Canvas");
-        canvas.Transform.Position = new Vector3(0f, -0.0085f, 0f);
-        canvas.Transform.LocalScale = new Vector3(canvasSide, 0.002f, canvasSide);
-        canvas.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = m.Canvas; });
+        SceneBlocks.Block("Canvas", null, CubeMesh, m.Canvas, new Vector3(0f, -0.0085f, 0f), new Vector3(canvasSide, 0.002f, canvasSide));
 
         var ring = new GameObject("PinRing");
         var pointer = new GameObject("Pointer", ring.Transform);
@@ -173,10 +168,7 @@ public static class GameScene
         {
             var go = new GameObject("Pin", parent);
             // Seen from straight above only the head shows; one mesh a pin keeps 256 pins cheap to draw.
-            var head = new GameObject("Head", go.Transform);
-            head.Transform.LocalPosition = new Vector3(0f, 0.085f, 0f);
-            head.Transform.LocalScale = new Vector3(0.085f, 0.04f, 0.085f);
-            head.AddComponent<MeshRenderer>(r => { r.Mesh = PinHeadMesh.Value; r.Material = metal; });
+            SceneBlocks.Block("Head", go.Transform, PinHeadMesh, metal, new Vector3(0f, 0.085f, 0f), new Vector3(0.085f, 0.04f, 0.085f));
             // Threads lie on the board plane through the origin, just above the board's surface.
             var node = new GameObject("Node", go.Transform);
             go.AddComponent<Pin>(p => p.Node = node.Transform);
@@ -229,15 +221,9 @@ public static class GameScene
         var at = SpoolPosition(index);
         root.Transform.Position = at;
 
-        var core = new GameObject("Spool", root.Transform);
-        core.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-        core.Transform.LocalScale = new Vector3(0.26f, 0.14f, 0.26f);
-        core.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = m.SpoolWood; });
+        SceneBlocks.Block("Spool", root.Transform, CylinderMesh, m.SpoolWood, new Vector3(0f, 0.16f, 0f), new Vector3(0.26f, 0.14f, 0.26f));
         // Seen from above, the base flange rims the winding, so the thread on the spool shows.
-        var flange = new GameObject("Flange", root.Transform);
-        flange.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        flange.Transform.LocalScale = new Vector3(0.62f, 0.025f, 0.62f);
-        flange.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = m.SpoolWood; });
+        SceneBlocks.Block("Flange", root.Transform, CylinderMesh, m.SpoolWood, new Vector3(0f, 0.03f, 0f), new Vector3(0.62f, 0.025f, 0.62f));
 
         // The winding's horizontal scale goes from 1.2 to 0.6 of this holder as the level fills.
         var holder = new GameObject("Winding", root.Transform);
@@ -253,14 +239,8 @@ public static class GameScene
 
         var dot = new GameObject("Dot" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), tips);
         dot.Transform.Position = at + toCentre * 0.6f;
-        var needle = new GameObject("Needle", dot.Transform);
-        needle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        needle.Transform.LocalScale = new Vector3(0.11f, 0.11f, 0.11f);
-        needle.AddComponent<MeshRenderer>(r => { r.Mesh = SphereMesh.Value; r.Material = m.Needle; });
-        var point = new GameObject("Point", dot.Transform);
-        point.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        point.Transform.LocalScale = new Vector3(0.05f, 0.12f, 0.05f);
-        point.AddComponent<MeshRenderer>(r => { r.Mesh = ConeMesh.Value; r.Material = m.Metal; });
+        SceneBlocks.Block("Needle", dot.Transform, SphereMesh, m.Needle, new Vector3(0f, 0.03f, 0f), new Vector3(0.11f, 0.11f, 0.11f));
+        SceneBlocks.Block("Point", dot.Transform, ConeMesh, m.Metal, new Vector3(0f, 0.08f, 0f), new Vector3(0.05f, 0.12f, 0.05f));
 
         var efx = new GameObject("SpeedUpEffect", root.Transform);
         efx.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
@@ -382,14 +362,8 @@ public static class GameScene
         {
             var go = new GameObject("Key", parent) { Layer = Play.Key.LayerName };
             go.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.IsTrigger = true; });
-            var bow = new GameObject("Bow", go.Transform);
-            bow.Transform.LocalPosition = new Vector3(-0.18f, 0.2f, 0f);
-            bow.Transform.LocalScale = new Vector3(0.22f, 0.06f, 0.22f);
-            bow.AddComponent<MeshRenderer>(r => { r.Mesh = CylinderMesh.Value; r.Material = gold; });
-            var blade = new GameObject("Blade", go.Transform);
-            blade.Transform.LocalPosition = new Vector3(0.08f, 0.2f, 0f);
-            blade.Transform.LocalScale = new Vector3(0.36f, 0.06f, 0.07f);
-            blade.AddComponent<MeshRenderer>(r => { r.Mesh = CubeMesh.Value; r.Material = gold; });
+            SceneBlocks.Block("Bow", go.Transform, CylinderMesh, gold, new Vector3(-0.18f, 0.2f, 0f), new Vector3(0.22f, 0.06f, 0.22f));
+            SceneBlocks.Block("Blade", go.Transform, CubeMesh, gold, new Vector3(0.08f, 0.2f, 0f), new Vector3(0.36f, 0.06f, 0.07f));
             go.AddComponent<Play.Key>();
             return go;
         });
