@@ -17,8 +17,9 @@ public sealed unsafe class GreedyFitter
     private readonly int _stride;
     private readonly float[] _target;   // guarded row-major
     private readonly float[] _board;    // guarded row-major
-    // Per pixel 2B(B − T) and B² side by side, row-major and transposed: a run of a chord's
-    // pixels then sits in one cache line rather than one per term.
+    // Per pixel 2B(B − T) and B² side by side, for steep chords by rows and for shallow ones by
+    // columns, in column tiles: a run of a chord's pixels sits in one cache line and the next
+    // step's run usually in the next line.
     private readonly TermPlane _rowUV, _colUV;
     private readonly int[][] _candPin;
     private readonly int[][] _candChord;
@@ -34,8 +35,8 @@ public sealed unsafe class GreedyFitter
         int guarded = _stride * _stride;
         _target = new float[guarded];
         _board = new float[guarded];
-        _rowUV = new TermPlane(2 * guarded);
-        _colUV = new TermPlane(2 * guarded);
+        _rowUV = new TermPlane(_stride, table.RunLength);
+        _colUV = new TermPlane(_stride, table.RunLength);
         Array.Fill(_board, 1f);
         Array.Fill(_target, 1f);
         foreach (int p in _raster.DiskPixels)
@@ -102,8 +103,15 @@ public sealed unsafe class GreedyFitter
         Action<int, int> job = (start, end) =>
         {
             for (int c = start; c < end; c++)
+            {
+                if (c + 1 < chords.Length) PrefetchSteps(chords[c + 1]);
                 scores[c] = uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
+            }
         };
+
+        // The chosen chord is laid by all the workers too: alone it would be a long wait for the rest.
+        int laying = -1;
+        Action<int, int> lay = (start, end) => Lay(laying, false, start, end);
 
         int reportEvery = Math.Max(1, links / 200);
         for (int k = 2; k <= links; k++)
@@ -132,7 +140,8 @@ public sealed unsafe class GreedyFitter
                         best = c;
             }
             seq[k] = pins[best];
-            Apply(chords[best]);
+            laying = chords[best];
+            pool.Run(_table.Steps[laying], LayChunk, lay);
             uses[chords[best]]++;
             if (progress != null && (k % reportEvery == 0 || k == links)) progress(k);
         }
@@ -156,15 +165,19 @@ public sealed unsafe class GreedyFitter
     internal float Score(int chord)
     {
         // (B − T)² − (B(1 − k) − T)² = k · 2B(B − T) − k² · B², summed over the chord's pixels.
+        // A step moves one row down (in the plane of the chord's direction) and its run start by
+        // the shift byte; the run's terms are then at column base + row offset.
         int stride = _stride;
-        int idx = _table.Base[chord] - stride;
-        bool transposed = _table.Transposed[chord];
+        int first = _table.Base[chord];
+        int col = first % stride;
+        TermPlane plane = _table.Transposed[chord] ? _colUV : _rowUV;
+        int* colBase = plane.ColumnBasePointer;
         fixed (byte* packed = _table.Packed)
         {
             byte* d0 = packed + _table.Offset[chord];
             byte* end = packed + _table.Offset[chord + 1];
-            float* uv = transposed ? _colUV.Pointer : _rowUV.Pointer;
-            if (_table.RunLength == 3 && Avx2.IsSupported && Fma.IsSupported)
+            float* rowUV = plane.Pointer + (first / stride - 1) * plane.RowFloats;
+            if (_table.RunLength == 3 && plane.RowFloats == 16 && Avx2.IsSupported && Fma.IsSupported)
             {
                 // Two steps per 256-bit vector: a step's three coverage bytes become k in three
                 // lanes, the fourth (the next step's shift byte) is zeroed by the scale. Two chains
@@ -180,17 +193,21 @@ public sealed unsafe class GreedyFitter
                 byte* d = d0;
                 for (; d + 16 < end; d += 16)
                 {
-                    int i0 = idx + stride + (sbyte)d[0];
-                    int i1 = i0 + stride + (sbyte)d[4];
-                    int i2 = i1 + stride + (sbyte)d[8];
-                    int i3 = i2 + stride + (sbyte)d[12];
-                    idx = i3;
+                    // The steps stream from memory; ask for them well before they are read.
+                    Sse.Prefetch0(d + StepsAhead);
+                    int c0 = col + (sbyte)d[0];
+                    int c1 = c0 + (sbyte)d[4];
+                    int c2 = c1 + (sbyte)d[8];
+                    int c3 = c2 + (sbyte)d[12];
+                    col = c3;
+                    float* r = rowUV;
+                    rowUV += 64;
                     var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
                     var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
-                    var t0 = Avx.LoadVector256(uv + 2 * i0);
-                    var t1 = Avx.LoadVector256(uv + 2 * i1);
-                    var t2 = Avx.LoadVector256(uv + 2 * i2);
-                    var t3 = Avx.LoadVector256(uv + 2 * i3);
+                    var t0 = Avx.LoadVector256(r + 16 + colBase[c0]);
+                    var t1 = Avx.LoadVector256(r + 32 + colBase[c1]);
+                    var t2 = Avx.LoadVector256(r + 48 + colBase[c2]);
+                    var t3 = Avx.LoadVector256(r + 64 + colBase[c3]);
                     au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
                     av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
                     au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
@@ -206,23 +223,26 @@ public sealed unsafe class GreedyFitter
                 var split = Vector256.Create(0, 2, 4, 6, 1, 3, 5, 7);
                 for (; d < end; d += 4)
                 {
-                    idx += stride + (sbyte)d[0];
+                    col += (sbyte)d[0];
+                    rowUV += 16;
                     var k = Coverage((uint)(d[1] | d[2] << 8 | d[3] << 16)) * scale4;
-                    var t = Avx2.PermuteVar8x32(Avx.LoadVector256(uv + 2 * idx), split);
+                    var t = Avx2.PermuteVar8x32(Avx.LoadVector256(rowUV + colBase[col]), split);
                     tu = Fma.MultiplyAdd(k, t.GetLower(), tu);
                     tv = Fma.MultiplyAdd(k * k, t.GetUpper(), tv);
                 }
                 return (Vector256.Sum(au0 + au1) + Vector128.Sum(tu)) - (Vector256.Sum(av0 + av1) + Vector128.Sum(tv));
             }
-            int run = _table.RunLength;
+            int run = _table.RunLength, rowFloats = plane.RowFloats;
             float su = 0, sv = 0;
             for (byte* d = d0; d < end; d += run + 1)
             {
-                idx += stride + (sbyte)d[0];
+                col += (sbyte)d[0];
+                rowUV += rowFloats;
+                float* at = rowUV + colBase[col];
                 for (int i = 0; i < run; i++)
                 {
                     float k = d[1 + i] * KScale;
-                    float* p = uv + 2 * (idx + i);
+                    float* p = at + 2 * i;
                     su += k * p[0];
                     sv += k * k * p[1];
                 }
@@ -231,11 +251,31 @@ public sealed unsafe class GreedyFitter
         }
     }
 
+    // The first lines of a chord's steps, asked for while the chord before it is scored: most
+    // chords' steps come from memory, not from a cache.
+    private void PrefetchSteps(int chord)
+    {
+        fixed (byte* packed = _table.Packed)
+        {
+            byte* d = packed + _table.Offset[chord];
+            Sse.Prefetch0(d);
+            Sse.Prefetch0(d + 64);
+            Sse.Prefetch0(d + 128);
+            Sse.Prefetch0(d + 192);
+        }
+    }
+
     // Swaps the middle two 64-bit quarters: step order to the order the interleaved terms split into, and back.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Pair(Vector256<float> v) => Avx2.Permute4x64(v.AsDouble(), 0b11_01_10_00).AsSingle();
 
     private const float KScale = ThreadModel.Step;
+
+    // Bytes of steps between a prefetch and its use.
+    private const int StepsAhead = 512;
+
+    // Steps of a chord per chunk when the workers lay it.
+    private const int LayChunk = 32;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Coverage(uint fourBytes) =>
@@ -356,43 +396,44 @@ public sealed unsafe class GreedyFitter
 
     // Runs once per link on one thread while the workers wait, so it walks the packed steps
     // directly rather than through a callback per pixel.
-    private void Lay(int chord, bool remove)
+    private void Lay(int chord, bool remove) => Lay(chord, remove, 0, _table.Steps[chord]);
+
+    // Steps from..to of a chord; no pixel is in two steps, so parts may be laid side by side.
+    private void Lay(int chord, bool remove, int from, int to)
     {
         float[] dk = ThreadModel.Darkening;
         ReadOnlySpan<byte> data = _table.Data(chord);
-        int stride = _stride, run = _table.RunLength;
+        int stride = _stride, run = _table.RunLength, record = run + 1;
         bool transposed = _table.Transposed[chord];
-        int idx = _table.Base[chord] - stride;
-        int major = idx / stride;
-        for (int o = 0; o < data.Length; o += run + 1)
+        int first = _table.Base[chord];
+        int major = first / stride + from, minor = first % stride;
+        for (int s = 0; s < from; s++) minor += (sbyte)data[s * record];
+        for (int o = from * record; o < to * record; o += record, major++)
         {
-            idx += stride + (sbyte)data[o];
-            major++;
-            int minor = idx - major * stride;
+            minor += (sbyte)data[o];
             for (int i = 0; i < run; i++)
             {
                 byte q = data[o + 1 + i];
                 if (q == 0) continue;
-                int own = idx + i, other = (minor + i) * stride + major;
-                int g = transposed ? other : own, gt = transposed ? own : other;
+                int row = transposed ? minor + i : major, col = transposed ? major : minor + i;
+                int g = row * stride + col;
                 if (remove) _board[g] /= 1f - dk[q];
                 else _board[g] *= 1f - dk[q];
-                SetTerms(g, gt);
+                SetTerms(row, col);
             }
         }
     }
 
-    private void UpdateTerms(int x, int y) => SetTerms(_table.Guarded(x, y), _table.Guarded(y, x));
+    private void UpdateTerms(int x, int y) => SetTerms(y + ChordTable.Guard, x + ChordTable.Guard);
 
-    private void SetTerms(int g, int gt)
+    // Row and column of the guarded row-major canvas.
+    private void SetTerms(int row, int col)
     {
+        int g = row * _stride + col;
         float b = _board[g];
         float u = 2f * b * (b - _target[g]);
         float v = b * b;
-        float* row = _rowUV.Pointer + 2 * g, col = _colUV.Pointer + 2 * gt;
-        row[0] = u;
-        row[1] = v;
-        col[0] = u;
-        col[1] = v;
+        _rowUV.Set(row, col, u, v);
+        _colUV.Set(col, row, u, v);
     }
 }

@@ -3,9 +3,11 @@ namespace Pinweave.LevelMaker.Generation;
 /// <summary>
 /// A few spinning workers for the many short parallel steps of the search. Starting a step
 /// costs far less than a task-based parallel loop, which matters at thousands of steps a
-/// second. A step is done when all its chunks are, not when every worker has checked in, so a
-/// worker the machine has put to sleep never holds the search up; waiting workers yield their
-/// core when the machine has other work.
+/// second. Each worker has its own share of a step's chunks and takes them from a counter on its
+/// own cache line, so the workers do not fight over one shared counter; a worker done with its
+/// share takes chunks left in the others'. A step is done when all its chunks are, not when every
+/// worker has checked in, so a worker the machine has put to sleep never holds the search up;
+/// waiting workers yield their core when the machine has other work.
 /// </summary>
 internal sealed class StepPool : IDisposable
 {
@@ -20,7 +22,8 @@ internal sealed class StepPool : IDisposable
         _threads = new Thread[Threads - 1];
         for (int i = 0; i < _threads.Length; i++)
         {
-            _threads[i] = new Thread(Loop) { IsBackground = true, Name = "levelmaker-" + (i + 1) };
+            int self = i + 1;
+            _threads[i] = new Thread(() => Loop(self)) { IsBackground = true, Name = "levelmaker-" + self };
             _threads[i].Start();
         }
     }
@@ -34,18 +37,18 @@ internal sealed class StepPool : IDisposable
     /// </summary>
     public void Run(int count, int chunk, Action<int, int> body)
     {
-        var step = new Step(count, chunk, body);
+        var step = new Step(count, chunk, Threads, body);
         if (_threads.Length > 0)
         {
             Volatile.Write(ref _step, step);
             Interlocked.Increment(ref _generation);
         }
-        step.Work();
+        step.Work(0);
         var spin = new SpinWait();
         while (Volatile.Read(ref step.Done) != step.Chunks) spin.SpinOnce(sleep1Threshold: -1);
     }
 
-    private void Loop()
+    private void Loop(int self)
     {
         int seen = 0;
         while (true)
@@ -59,7 +62,7 @@ internal sealed class StepPool : IDisposable
             }
             seen = g;
             // A worker that wakes late may find a newer step, or an old one with nothing left: both are fine.
-            Volatile.Read(ref _step)?.Work();
+            Volatile.Read(ref _step)?.Work(self);
         }
     }
 
@@ -69,22 +72,51 @@ internal sealed class StepPool : IDisposable
         foreach (var t in _threads) t.Join();
     }
 
-    private sealed class Step(int count, int chunk, Action<int, int> body)
+    private sealed class Step
     {
-        public readonly int Chunks = (count + chunk - 1) / chunk;
-        public int Next;
-        public int Done;
+        // Ints per share: a share's counter then has a cache line to itself.
+        private const int Line = 16;
 
-        public void Work()
+        public readonly int Chunks;
+        public int Done;
+        private readonly int _count, _chunk, _shares;
+        private readonly Action<int, int> _body;
+        // Per share: next chunk to take, one past its last chunk.
+        private readonly int[] _next;
+
+        public Step(int count, int chunk, int shares, Action<int, int> body)
         {
-            while (true)
+            _count = count;
+            _chunk = chunk;
+            _body = body;
+            Chunks = (count + chunk - 1) / chunk;
+            _shares = Math.Min(shares, Math.Max(1, Chunks));
+            _next = new int[(_shares + 1) * Line];
+            for (int s = 0; s < _shares; s++)
             {
-                int i = Interlocked.Increment(ref Next) - 1;
-                if (i >= Chunks) return;
-                int start = i * chunk;
-                body(start, Math.Min(count, start + chunk));
-                Interlocked.Increment(ref Done);
+                _next[(s + 1) * Line] = (int)((long)Chunks * s / _shares);
+                _next[(s + 1) * Line + 1] = (int)((long)Chunks * (s + 1) / _shares);
             }
+        }
+
+        public void Work(int self)
+        {
+            int done = 0;
+            for (int k = 0; k < _shares; k++)
+            {
+                int at = ((self + k) % _shares + 1) * Line;
+                int last = _next[at + 1];
+                // Look before taking: a failed take still pulls the other worker's line away.
+                while (Volatile.Read(ref _next[at]) < last)
+                {
+                    int i = Interlocked.Increment(ref _next[at]) - 1;
+                    if (i >= last) break;
+                    int start = i * _chunk;
+                    _body(start, Math.Min(_count, start + _chunk));
+                    done++;
+                }
+            }
+            if (done > 0) Interlocked.Add(ref Done, done);
         }
     }
 }

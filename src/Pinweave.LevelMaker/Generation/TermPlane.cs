@@ -1,10 +1,16 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Pinweave.LevelMaker.Generation;
 
 /// <summary>
-/// A zeroed float array outside the managed heap, on huge pages where the system allows: the
-/// search reads it at a new row for nearly every pixel run, and small pages cost a TLB miss each.
+/// The two error terms of every pixel of a square canvas, u = 2B(B − T) and v = B² side by side,
+/// stored in narrow column tiles: a tile is <see cref="TileWidth"/> columns wide and holds its
+/// rows one after the other, so one tile row of eight pixels is one cache line. A chord walking
+/// down the rows then reads consecutive lines, which the prefetcher follows, instead of jumping a
+/// whole canvas row (a new page) per step. Tiles overlap by a run less one column, so every run
+/// of pixels lies wholly in one tile; a pixel in an overlap is kept in each tile that holds it.
+/// The memory is native, zeroed and advised onto huge pages where the system allows.
 /// </summary>
 internal sealed unsafe class TermPlane : IDisposable
 {
@@ -12,9 +18,37 @@ internal sealed unsafe class TermPlane : IDisposable
     private const int AdviseHugePage = 14;
 
     private readonly nuint _bytes;
+    // Per column, where (row 0, c) sits in the tile left of the one ColumnBase names, or −1 when
+    // no other tile holds the column; the arrays are pinned.
+    private readonly int[] _second;
+    private readonly int* _secondAt;
+    private readonly int* _firstAt;
 
-    public TermPlane(int floats)
+    /// <summary>A plane of <paramref name="size"/> × <paramref name="size"/> pixels for runs of up to <paramref name="runLength"/> pixels.</summary>
+    public TermPlane(int size, int runLength)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(runLength, 1);
+        // At least four new columns per tile, so the copies stay a small part of the plane, and an
+        // overlap no wider than that, so a column is in at most two tiles.
+        TileWidth = 8 * ((Math.Max(runLength + 3, 2 * runLength - 2) + 7) / 8);
+        RowFloats = 2 * TileWidth;
+        int step = TileWidth - (runLength - 1);
+        int tiles = (size - 1) / step + 1;
+        int tileFloats = size * RowFloats;
+        ColumnBase = GC.AllocateArray<int>(size, pinned: true);
+        _second = GC.AllocateArray<int>(size, pinned: true);
+        for (int c = 0; c < size; c++)
+        {
+            int t = c / step;
+            ColumnBase[c] = t * tileFloats + 2 * (c - t * step);
+            _second[c] = t > 0 && c - (t - 1) * step < TileWidth ? (t - 1) * tileFloats + 2 * (c - (t - 1) * step) : -1;
+        }
+        _firstAt = (int*)Unsafe.AsPointer(ref ColumnBase[0]);
+        _secondAt = (int*)Unsafe.AsPointer(ref _second[0]);
+
+        // One spare tile row: a vector load from a run near a tile's right edge reaches a few
+        // floats into the next row, and past the end for the last row of the last tile.
+        long floats = (long)tiles * tileFloats + RowFloats;
         _bytes = ((nuint)floats * sizeof(float) + HugePage - 1) / HugePage * HugePage;
         Pointer = (float*)NativeMemory.AlignedAlloc(_bytes, HugePage);
         GC.AddMemoryPressure((long)_bytes);
@@ -32,16 +66,52 @@ internal sealed unsafe class TermPlane : IDisposable
         NativeMemory.Clear(Pointer, _bytes);
     }
 
-    /// <summary>The first element.</summary>
+    /// <summary>The first float of the first tile.</summary>
     public float* Pointer { get; private set; }
 
-    ~TermPlane() => Free();
+    /// <summary>Columns per tile (a multiple of eight).</summary>
+    public int TileWidth { get; }
 
+    /// <summary>Floats from one row of a tile to the next.</summary>
+    public int RowFloats { get; }
+
+    /// <summary>
+    /// Per column c: where the u of (row 0, c) sits, in floats from <see cref="Pointer"/>, in the
+    /// tile that holds every run starting at c. Pixel (r, c + i) of such a run is at
+    /// ColumnBase[c] + r · <see cref="RowFloats"/> + 2i.
+    /// </summary>
+    public int[] ColumnBase { get; }
+
+    /// <summary>
+    /// <see cref="ColumnBase"/> as a pointer, for the search's inner loop (the array is pinned).
+    /// </summary>
+    public int* ColumnBasePointer => _firstAt;
+
+    /// <summary>Stores the terms of pixel (<paramref name="row"/>, <paramref name="col"/>) in every tile that holds it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Set(int row, int col, float u, float v)
+    {
+        float* p = Pointer + row * RowFloats;
+        float* q = p + _firstAt[col];
+        q[0] = u;
+        q[1] = v;
+        int second = _secondAt[col];
+        if (second >= 0)
+        {
+            q = p + second;
+            q[0] = u;
+            q[1] = v;
+        }
+    }
+
+    /// <summary>Frees the memory.</summary>
     public void Dispose()
     {
         Free();
         GC.SuppressFinalize(this);
     }
+
+    ~TermPlane() => Free();
 
     private void Free()
     {
