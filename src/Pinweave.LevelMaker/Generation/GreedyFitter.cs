@@ -93,33 +93,37 @@ public sealed unsafe class GreedyFitter
         int first = BestOverall(pool);
         seq[0] = _table.PinA[first];
         seq[1] = _table.PinB[first];
-        Apply(first);
         uses[first]++;
         progress?.Invoke(1);
 
         int maxCand = _candPin.Max(c => c.Length);
         var scores = new float[maxCand];
-        int[] chords = [];
+        int[] chords = [], pins = [];
+        int back = -1;
         Action<int, int> job = (start, end) =>
         {
             for (int c = start; c < end; c++)
             {
                 if (c + 1 < chords.Length) PrefetchSteps(chords[c + 1]);
-                scores[c] = uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
+                // The way back is never taken, so its score is never looked at.
+                scores[c] = pins[c] == back || uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
             }
         };
 
-        // The chosen chord is laid by all the workers too: alone it would be a long wait for the rest.
-        int laying = -1;
+        // The chosen chord is laid by all the workers, at the start of the next step: alone it
+        // would be a long wait for the rest.
+        int laying = first;
         Action<int, int> lay = (start, end) => Lay(laying, false, start, end);
+        int layChunk = Math.Max(16, (_table.Steps.Max() + 2 * pool.Threads - 1) / (2 * pool.Threads));
 
         int reportEvery = Math.Max(1, links / 200);
         for (int k = 2; k <= links; k++)
         {
             int cur = seq[k - 1], prev = seq[k - 2];
-            int[] pins = _candPin[cur];
+            pins = _candPin[cur];
             chords = _candChord[cur];
-            pool.Run(chords.Length, 4, job);
+            back = prev;
+            pool.Run(_table.Steps[laying], layChunk, lay, chords.Length, 4, job);
 
             int best = -1;
             float bestScore = float.NegativeInfinity;
@@ -141,10 +145,10 @@ public sealed unsafe class GreedyFitter
             }
             seq[k] = pins[best];
             laying = chords[best];
-            pool.Run(_table.Steps[laying], LayChunk, lay);
             uses[chords[best]]++;
             if (progress != null && (k % reportEvery == 0 || k == links)) progress(k);
         }
+        pool.Run(_table.Steps[laying], layChunk, lay);
         return seq;
     }
 
@@ -273,9 +277,6 @@ public sealed unsafe class GreedyFitter
 
     // Bytes of steps between a prefetch and its use.
     private const int StepsAhead = 512;
-
-    // Steps of a chord per chunk when the workers lay it.
-    private const int LayChunk = 32;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Coverage(uint fourBytes) =>

@@ -35,9 +35,17 @@ internal sealed class StepPool : IDisposable
     /// Calls <paramref name="body"/>(start, end) for consecutive chunks of <paramref name="chunk"/>
     /// items covering 0..<paramref name="count"/>, on whichever workers are free, and returns when all are done.
     /// </summary>
-    public void Run(int count, int chunk, Action<int, int> body)
+    public void Run(int count, int chunk, Action<int, int> body) => Run(0, 1, null, count, chunk, body);
+
+    /// <summary>
+    /// As <see cref="Run(int, int, Action{int, int})"/>, after first running <paramref name="before"/> for
+    /// chunks of <paramref name="beforeChunk"/> items covering 0..<paramref name="beforeCount"/>: no
+    /// chunk of <paramref name="body"/> starts before every chunk of <paramref name="before"/> is done.
+    /// One step instead of two saves the workers a wake-up.
+    /// </summary>
+    public void Run(int beforeCount, int beforeChunk, Action<int, int>? before, int count, int chunk, Action<int, int> body)
     {
-        var step = new Step(count, chunk, Threads, body);
+        var step = new Step(beforeCount, beforeChunk, before, count, chunk, Threads, body);
         if (_threads.Length > 0)
         {
             Volatile.Write(ref _step, step);
@@ -83,9 +91,17 @@ internal sealed class StepPool : IDisposable
         private readonly Action<int, int> _body;
         // Per share: next chunk to take, one past its last chunk.
         private readonly int[] _next;
+        // The first phase, few chunks, from one counter: next chunk to take (on its own line), chunks done.
+        private readonly int _beforeCount, _beforeChunk, _beforeChunks;
+        private readonly Action<int, int>? _before;
+        private readonly int[] _beforeNext = new int[3 * Line];
 
-        public Step(int count, int chunk, int shares, Action<int, int> body)
+        public Step(int beforeCount, int beforeChunk, Action<int, int>? before, int count, int chunk, int shares, Action<int, int> body)
         {
+            _beforeCount = beforeCount;
+            _beforeChunk = beforeChunk;
+            _before = before;
+            _beforeChunks = before == null ? 0 : (beforeCount + beforeChunk - 1) / beforeChunk;
             _count = count;
             _chunk = chunk;
             _body = body;
@@ -101,6 +117,21 @@ internal sealed class StepPool : IDisposable
 
         public void Work(int self)
         {
+            if (_beforeChunks > 0)
+            {
+                int doneBefore = 0;
+                while (Volatile.Read(ref _beforeNext[Line]) < _beforeChunks)
+                {
+                    int i = Interlocked.Increment(ref _beforeNext[Line]) - 1;
+                    if (i >= _beforeChunks) break;
+                    int start = i * _beforeChunk;
+                    _before!(start, Math.Min(_beforeCount, start + _beforeChunk));
+                    doneBefore++;
+                }
+                if (doneBefore > 0) Interlocked.Add(ref _beforeNext[2 * Line], doneBefore);
+                var spin = new SpinWait();
+                while (Volatile.Read(ref _beforeNext[2 * Line]) != _beforeChunks) spin.SpinOnce(sleep1Threshold: -1);
+            }
             int done = 0;
             for (int k = 0; k < _shares; k++)
             {
