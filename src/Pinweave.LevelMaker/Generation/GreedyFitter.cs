@@ -173,7 +173,7 @@ public sealed unsafe class GreedyFitter
         // the shift byte; the run's terms are then at column base + row offset.
         int stride = _stride;
         int first = _table.Base[chord];
-        int col = first % stride;
+        nint col = first % stride;
         TermPlane plane = _table.Transposed[chord] ? _colUV : _rowUV;
         int* colBase = plane.ColumnBasePointer;
         fixed (byte* packed = _table.Packed)
@@ -195,27 +195,32 @@ public sealed unsafe class GreedyFitter
                 var au1 = Vector256<float>.Zero;
                 var av1 = Vector256<float>.Zero;
                 byte* d = d0;
-                for (; d + 16 < end; d += 16)
+                byte* last = end - 16;
+                if (d < last)
                 {
-                    // The steps stream from memory; ask for them well before they are read.
-                    Sse.Prefetch0(d + StepsAhead);
-                    int c0 = col + (sbyte)d[0];
-                    int c1 = c0 + (sbyte)d[4];
-                    int c2 = c1 + (sbyte)d[8];
-                    int c3 = c2 + (sbyte)d[12];
-                    col = c3;
-                    float* r = rowUV;
-                    rowUV += 64;
-                    var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
-                    var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
-                    var t0 = Avx.LoadVector256(r + 16 + colBase[c0]);
-                    var t1 = Avx.LoadVector256(r + 32 + colBase[c1]);
-                    var t2 = Avx.LoadVector256(r + 48 + colBase[c2]);
-                    var t3 = Avx.LoadVector256(r + 64 + colBase[c3]);
-                    au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
-                    av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
-                    au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
-                    av1 = Fma.MultiplyAdd(k23 * k23, Avx.Shuffle(t2, t3, 0b11_01_11_01), av1);
+                    do
+                    {
+                        // The steps stream from memory; ask for them well before they are read.
+                        Sse.Prefetch0(d + StepsAhead);
+                        nint c0 = col + (sbyte)d[0];
+                        nint c1 = c0 + (sbyte)d[4];
+                        nint c2 = c1 + (sbyte)d[8];
+                        nint c3 = c2 + (sbyte)d[12];
+                        col = c3;
+                        var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
+                        var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
+                        var t0 = Avx.LoadVector256(rowUV + 16 + colBase[c0]);
+                        var t1 = Avx.LoadVector256(rowUV + 32 + colBase[c1]);
+                        var t2 = Avx.LoadVector256(rowUV + 48 + colBase[c2]);
+                        var t3 = Avx.LoadVector256(rowUV + 64 + colBase[c3]);
+                        au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
+                        av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
+                        au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
+                        av1 = Fma.MultiplyAdd(k23 * k23, Avx.Shuffle(t2, t3, 0b11_01_11_01), av1);
+                        d += 16;
+                        rowUV += 64;
+                    }
+                    while (d < last);
                 }
                 au0 = Pair(au0);
                 av0 = Pair(av0);
