@@ -39,9 +39,16 @@ public sealed unsafe class GreedyFitter
         _colUV = new TermPlane(_stride, table.RunLength);
         Array.Fill(_board, 1f);
         Array.Fill(_target, 1f);
+        // The disk pixels come in row order, so the row is counted rather than divided out.
+        int y = 0, rowStart = 0;
         foreach (int p in _raster.DiskPixels)
         {
-            int x = p % size, y = p / size;
+            while (p >= rowStart + size)
+            {
+                y++;
+                rowStart += size;
+            }
+            int x = p - rowStart;
             _target[table.Guarded(x, y)] = target[p];
             UpdateTerms(x, y);
         }
@@ -49,19 +56,20 @@ public sealed unsafe class GreedyFitter
         int n = _raster.PinCount;
         _candPin = new int[n][];
         _candChord = new int[n][];
+        var pins = new int[n];
+        var chords = new int[n];
         for (int i = 0; i < n; i++)
         {
-            var pins = new List<int>();
-            var chords = new List<int>();
+            int count = 0;
             for (int j = 0; j < n; j++)
             {
                 int id = j == i ? -1 : table.Id(i, j);
                 if (id < 0) continue;
-                pins.Add(j);
-                chords.Add(id);
+                pins[count] = j;
+                chords[count++] = id;
             }
-            _candPin[i] = pins.ToArray();
-            _candChord[i] = chords.ToArray();
+            _candPin[i] = pins[..count];
+            _candChord[i] = chords[..count];
         }
     }
 
