@@ -106,16 +106,30 @@ public sealed unsafe class GreedyFitter
 
         int maxCand = _candPin.Max(c => c.Length);
         var scores = new float[maxCand];
+        // Each chunk's best (first of the highest scores) is found where it was scored, so the
+        // step's best is the first of the highest over the chunks, in chunk order.
+        var chunkBest = new int[(maxCand + ScoreChunk - 1) / ScoreChunk];
+        var chunkScore = new float[chunkBest.Length];
         int[] chords = [], pins = [];
         int back = -1;
         Action<int, int> job = (start, end) =>
         {
+            int best = -1;
+            float bestScore = float.NegativeInfinity;
             for (int c = start; c < end; c++)
             {
                 if (c + 1 < chords.Length) PrefetchSteps(chords[c + 1]);
                 // The way back is never taken, so its score is never looked at.
-                scores[c] = pins[c] == back || uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
+                float score = pins[c] == back || uses[chords[c]] >= maxUses ? float.NegativeInfinity : Score(chords[c]);
+                scores[c] = score;
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = c;
+                }
             }
+            chunkBest[start / ScoreChunk] = best;
+            chunkScore[start / ScoreChunk] = bestScore;
         };
 
         // The chosen chord is laid by all the workers, at the start of the next step: alone it
@@ -131,17 +145,16 @@ public sealed unsafe class GreedyFitter
             pins = _candPin[cur];
             chords = _candChord[cur];
             back = prev;
-            pool.Run(_table.Steps[laying], layChunk, lay, chords.Length, 4, job);
+            pool.Run(_table.Steps[laying], layChunk, lay, chords.Length, ScoreChunk, job);
 
             int best = -1;
             float bestScore = float.NegativeInfinity;
-            for (int c = 0; c < pins.Length; c++)
+            for (int i = 0, chunks = (chords.Length + ScoreChunk - 1) / ScoreChunk; i < chunks; i++)
             {
-                if (pins[c] == prev || uses[chords[c]] >= maxUses) continue;
-                if (scores[c] > bestScore)
+                if (chunkScore[i] > bestScore)
                 {
-                    bestScore = scores[c];
-                    best = c;
+                    bestScore = chunkScore[i];
+                    best = chunkBest[i];
                 }
             }
             if (best < 0)
@@ -287,6 +300,9 @@ public sealed unsafe class GreedyFitter
     private static Vector256<float> Pair(Vector256<float> v) => Avx2.Permute4x64(v.AsDouble(), 0b11_01_10_00).AsSingle();
 
     private const float KScale = ThreadModel.Step;
+
+    // Candidates a worker takes at a time.
+    private const int ScoreChunk = 4;
 
     // Bytes of steps between a prefetch and its use.
     private const int StepsAhead = 512;
