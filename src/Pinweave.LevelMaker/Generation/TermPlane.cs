@@ -7,8 +7,8 @@ namespace Pinweave.LevelMaker.Generation;
 /// The two error terms of every pixel of a square canvas, u = 2B(B − T) and v = B² side by side,
 /// stored in narrow column tiles: a tile is <see cref="TileWidth"/> columns wide and holds its
 /// rows one after the other, so one tile row of eight pixels is one cache line. A chord walking
-/// down the rows then reads consecutive lines, which the prefetcher follows, instead of jumping a
-/// whole canvas row (a new page) per step. Tiles overlap by a run less one column, so every run
+/// down the rows then reads consecutive lines instead of jumping a whole canvas row (a new page)
+/// per step. Tiles overlap by a run less one column, so every run
 /// of pixels lies wholly in one tile; a pixel in an overlap is kept in each tile that holds it.
 /// The memory is native, zeroed and advised onto huge pages where the system allows.
 /// </summary>
