@@ -21,6 +21,8 @@ public sealed unsafe class GreedyFitter
     // columns, in column tiles: a run of a chord's pixels sits in one cache line and the next
     // step's run usually in the next line.
     private readonly TermPlane _rowUV, _colUV;
+    private readonly int[] _startCol;   // column of a chord's first run
+    private readonly int[] _startRow;   // floats from a plane's start to the row before its first run
     private readonly int[][] _candPin;
     private readonly int[][] _candChord;
 
@@ -51,6 +53,15 @@ public sealed unsafe class GreedyFitter
             int x = p - rowStart;
             _target[table.Guarded(x, y)] = target[p];
             UpdateTerms(x, y);
+        }
+
+        // Where each chord's walk starts in its plane, so scoring a chord divides nothing.
+        _startCol = new int[table.Count];
+        _startRow = new int[table.Count];
+        for (int c = 0; c < table.Count; c++)
+        {
+            _startCol[c] = table.Base[c] % _stride;
+            _startRow[c] = (table.Base[c] / _stride - 1) * _rowUV.RowFloats;
         }
 
         int n = _raster.PinCount;
@@ -192,16 +203,14 @@ public sealed unsafe class GreedyFitter
         // (B − T)² − (B(1 − k) − T)² = k · 2B(B − T) − k² · B², summed over the chord's pixels.
         // A step moves one row down (in the plane of the chord's direction) and its run start by
         // the shift byte; the run's terms are then at column base + row offset.
-        int stride = _stride;
-        int first = _table.Base[chord];
-        nint col = first % stride;
+        nint col = _startCol[chord];
         TermPlane plane = _table.Transposed[chord] ? _colUV : _rowUV;
         int* colBase = plane.ColumnBasePointer;
         fixed (byte* packed = _table.Packed)
         {
             byte* d0 = packed + _table.Offset[chord];
             byte* end = packed + _table.Offset[chord + 1];
-            float* rowUV = plane.Pointer + (first / stride - 1) * plane.RowFloats;
+            float* rowUV = plane.Pointer + _startRow[chord];
             if (_table.RunLength == 3 && plane.RowFloats == 16 && Avx2.IsSupported && Fma.IsSupported)
             {
                 // Two steps per 256-bit vector: a step's three coverage bytes become k in three
