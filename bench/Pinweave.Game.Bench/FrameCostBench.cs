@@ -20,7 +20,7 @@ internal static class FrameCostBench
 {
     private const int Links = 4000;
 
-    public static int Run(int framesPerRound)
+    public static int Run(int framesPerRound, int rounds = 5)
     {
         if (!RaylibHost.DisplayAvailable(out var reason))
         {
@@ -32,7 +32,6 @@ internal static class FrameCostBench
         // window (raylib under Xvfb has crashed re-opening its window), and the ratios are taken per
         // round before their median. Scene frames are timed from one frame to the next (update, draw,
         // swap); a bare frame is timed from its BeginDrawing to its EndDrawing.
-        const int rounds = 5;
         const int settle = 40;
         var empty = new List<double>();
         var full = new List<double>();

@@ -9,7 +9,7 @@ string mode = args.Length > 0 ? args[0] : "links";
 return mode switch
 {
     "links" => LinkCostBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5),
-    "frames" => FrameCostBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300),
+    "frames" => FrameCostBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5),
     "play" => PlayWindow.Run(args[1..]),
     _ => Usage(),
 };

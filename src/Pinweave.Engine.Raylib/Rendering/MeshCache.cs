@@ -63,7 +63,8 @@ internal sealed class MeshCache : IDisposable
         return uploaded;
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
+    /// <summary>A GPU copy of <paramref name="source"/> (winding turned and v flipped for raylib); the caller unloads it.</summary>
+    internal static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
     {
         int n = source.Vertices.Length;
         var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = source.Indices.Length / 3 };

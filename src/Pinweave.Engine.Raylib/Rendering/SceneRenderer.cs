@@ -31,10 +31,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
     private readonly LineFeed _lines = new();
+    private readonly StaticBatches _batches = new();
     private readonly Dictionary<EngineCamera, ThreadRenderer<LineBatch>> _threads = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineCamera> _cameraOrder = [];
     private readonly List<Item> _items = [];
     private readonly Dictionary<(EngineMesh, EngineMaterial?), List<Matrix4x4>> _instances = [];
+    private readonly Dictionary<(EngineMesh, EngineMaterial?), float> _nearest = [];
+    private readonly List<(EngineMesh, EngineMaterial?)> _opaqueOrder = [];
     private readonly Stack<List<Matrix4x4>> _matrixLists = new();
     private readonly Dictionary<LineBatch, List<ThreadMember<LineBatch>>> _directByBatch = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMaterial> _pictureWarned = new(ReferenceEqualityComparer.Instance);
@@ -71,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera; the screen must be the current target (inside BeginDrawing).</summary>
     public void Render(RenderRegistry registry, int screenWidth, int screenHeight)
     {
+        _batches.BeginFrame();
         _lines.Update(registry);
         _cameraOrder.Clear();
         _cameraOrder.AddRange(registry.Cameras);
@@ -141,6 +145,9 @@ internal sealed class SceneRenderer : IDisposable
 
         RL.BeginMode3D(cam3);
         DrawOpaque(registry);
+        // The opaque world is filled while the transparent part is sorted and sent.
+        Rlgl.DrawRenderBatchActive();
+        RlglNative.Flush();
         CollectTransparent(registry);
         DrawTransparent(threads);
         RL.EndMode3D();
@@ -171,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _instances.Clear();
+        _nearest.Clear();
         foreach (var r in registry.MeshRenderers)
         {
             if (r.Mesh is null || r.Material is { Transparent: true }) continue;
@@ -182,23 +190,36 @@ internal sealed class SceneRenderer : IDisposable
                 _instances.Add(key, list);
             }
 
-            list.Add(RaylibSpace.ForRaylib(RaylibSpace.ModelMatrix(r.Transform.LocalToWorld)));
+            list.Add(RaylibSpace.ModelMatrix(r.Transform.LocalToWorld));
+            float depth = Depth(r.Transform.Position);
+            _nearest[key] = _nearest.TryGetValue(key, out var d) ? MathF.Min(d, depth) : depth;
         }
 
-        foreach (var ((mesh, material), matrices) in _instances)
+        // Nearest first: what lies under the board is then rejected by depth before it is shaded.
+        _opaqueOrder.Clear();
+        _opaqueOrder.AddRange(_instances.Keys);
+        _opaqueOrder.Sort((a, b) => _nearest[a].CompareTo(_nearest[b]));
+        foreach (var key in _opaqueOrder)
         {
+            var (mesh, material) = key;
+            var matrices = _instances[key];
             if (_meshes.Get(mesh) is not { } gpu) continue;
-            if (matrices.Count >= InstanceThreshold)
+            if (matrices.Count >= InstanceThreshold && _batches.Get(mesh, material, matrices) is { } merged)
+            {
+                SetMaterial(ref _material, _litLoc, material);
+                RL.DrawMesh(merged, _material, Matrix4x4.Identity);
+            }
+            else if (matrices.Count >= InstanceThreshold)
             {
                 SetMaterial(ref _materialInstanced, _litLocInstanced, material);
                 if (_instanceArray.Length < matrices.Count) _instanceArray = new Matrix4x4[Math.Max(matrices.Count, _instanceArray.Length * 2)];
-                matrices.CopyTo(_instanceArray);
+                for (int i = 0; i < matrices.Count; i++) _instanceArray[i] = RaylibSpace.ForRaylib(matrices[i]);
                 fixed (Matrix4x4* p = _instanceArray) RL.DrawMeshInstanced(gpu, _materialInstanced, p, matrices.Count);
             }
             else
             {
                 SetMaterial(ref _material, _litLoc, material);
-                foreach (var m in matrices) RL.DrawMesh(gpu, _material, m);
+                foreach (var m in matrices) RL.DrawMesh(gpu, _material, RaylibSpace.ForRaylib(m));
             }
         }
     }
@@ -441,6 +462,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         Reset();
+        _batches.Dispose();
         // The materials share the shaders; unload those once and free only the map arrays.
         if (_surface.Id != 0) RL.UnloadShader(_surface);
         if (_surfaceInstanced.Id != 0) RL.UnloadShader(_surfaceInstanced);

@@ -27,6 +27,9 @@ internal sealed class FontCache : IDisposable
     /// <summary>A cache over the TTF files of a folder.</summary>
     public FontCache(string fontsFolder) => _folder = fontsFolder;
 
+    /// <summary>Called with a font just before it is unloaded.</summary>
+    public event Action<Font>? Unloading;
+
     /// <summary>Atlases loaded now.</summary>
     public int Count => _fonts.Count;
 
@@ -41,6 +44,7 @@ internal sealed class FontCache : IDisposable
         foreach (var (key, e) in _fonts.OrderBy(kv => kv.Value.LastUsed).Take(_fonts.Count - MaxAtlases).ToList())
         {
             if (e.LastUsed >= _frame - 1) break;
+            Unloading?.Invoke(e.Font);
             RL.UnloadFont(e.Font);
             _fonts.Remove(key);
         }
@@ -90,7 +94,12 @@ internal sealed class FontCache : IDisposable
     /// <summary>Drops every atlas (after a resize every size changes).</summary>
     public void Clear()
     {
-        foreach (var e in _fonts.Values) RL.UnloadFont(e.Font);
+        foreach (var e in _fonts.Values)
+        {
+            Unloading?.Invoke(e.Font);
+            RL.UnloadFont(e.Font);
+        }
+
         _fonts.Clear();
     }
 

@@ -25,21 +25,30 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<int> _fill = [];
     private int _fillSegments;
     private readonly TextLayers _layers = new();
+    private readonly UiAtlas _atlas = new();
+    // Copies into the atlas end the batch and reset the matrices: only while nothing is pushed.
+    private bool _copyAllowed;
 
     /// <summary>A renderer over the host's caches.</summary>
     public UiRenderer(TextureCache textures, FontCache fonts)
     {
         _textures = textures;
         _fonts = fonts;
+        _fonts.Unloading += _atlas.Forget;
     }
 
     /// <summary>Label layers alive (for probes).</summary>
     public int LayerCount => _layers.Count;
 
-    /// <summary>Frees the label layers.</summary>
+    /// <summary>Entries in the shared atlas (for probes).</summary>
+    public int AtlasEntries => _atlas.EntryCount;
+
+    /// <summary>Frees the label layers and the atlas.</summary>
     public void Dispose()
     {
+        _fonts.Unloading -= _atlas.Forget;
         _layers.Dispose();
+        _atlas.Dispose();
     }
 
     /// <summary>Draws every canvas of the current runtime in order; the screen must be the target, outside 3D mode.</summary>
@@ -47,14 +56,24 @@ internal sealed class UiRenderer : IDisposable
     {
         _layers.BeginFrame();
         Rlgl.DrawRenderBatchActive();
+        _atlas.BeginFrame();
+        _items.Clear();
+        foreach (var canvas in Canvas.InDrawOrder()) canvas.CollectDrawItems(_items);
+
+        // Sprites go into the atlas before anything is drawn, so its mipmaps are made once.
+        foreach (var item in _items)
+        {
+            if (item.Graphic is Image { Sprite: { } sprite } && item.Color.A > 0f)
+                _atlas.TrySprite(sprite.Texture, _textures.Get(sprite.Texture), allowCopy: true, out _);
+        }
+
+        _atlas.Settle();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in Canvas.InDrawOrder())
-        {
-            _items.Clear();
-            canvas.CollectDrawItems(_items);
-            foreach (var item in _items) Draw(item, screenHeight);
-        }
+        _copyAllowed = true;
+        foreach (var item in _items) Draw(item, screenHeight);
+        _copyAllowed = false;
+        _atlas.Settle();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -77,6 +96,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (turned)
         {
+            _copyAllowed = false;
             Rlgl.PushMatrix();
             Rlgl.Translatef(centre.X, centre.Y, 0f);
             Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
@@ -105,7 +125,7 @@ internal sealed class UiRenderer : IDisposable
                     DrawImage(image, item, box);
                     break;
                 case EngineText text:
-                    DrawText(text, item, box, snap: !turned, alphaScale: 1f);
+                    DrawText(text, item, box, snap: !turned, alphaScale: 1f, atlas: true);
                     break;
             }
         }
@@ -114,6 +134,7 @@ internal sealed class UiRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
+            _copyAllowed = true;
         }
     }
 
@@ -127,7 +148,12 @@ internal sealed class UiRenderer : IDisposable
             text.ShadowColor, text.ShadowOffset, text.Alignment, text.WordWrap, text.ShrinkToFit, text.LineSpacing);
         float fade = item.Color.A;
         var copy = item;
-        return _layers.Get(text, look, w, h, margin, box => DrawText(text, copy, box, snap: true, alphaScale: fade > 0f ? 1f / fade : 1f));
+        // Drawn inside the layer's texture mode: the atlas cannot take copies there.
+        bool allowed = _copyAllowed;
+        _copyAllowed = false;
+        var result = _layers.Get(text, look, w, h, margin, box => DrawText(text, copy, box, snap: true, alphaScale: fade > 0f ? 1f / fade : 1f, atlas: false));
+        _copyAllowed = allowed;
+        return result;
     }
 
     private readonly record struct LabelLook(string Value, string Font, float FontSize, float Unit, Color Color, Color Outline,
@@ -154,11 +180,17 @@ internal sealed class UiRenderer : IDisposable
                 // The shown part of the sprite in texture pixels from the bottom-left.
                 float x0 = r.X + uv.X * r.Width, x1 = r.X + uv.XMax * r.Width;
                 float y0 = r.Y + uv.Y * r.Height, y1 = r.Y + uv.YMax * r.Height;
-                Fan(centre, half, color, gpu.Texture.Id, (x0 / tw, x1 / tw), gpu.BottomUp ? (y0 / th, y1 / th) : (1f - y0 / th, 1f - y1 / th));
+                (float Left, float Right) u = (x0 / tw, x1 / tw);
+                (float Bottom, float Top) v = gpu.BottomUp ? (y0 / th, y1 / th) : (1f - y0 / th, 1f - y1 / th);
+                if (_atlas.TrySprite(sprite.Texture, gpu, _copyAllowed, out var at))
+                    Fan(centre, half, color, _atlas.Texture.Id, (at.U(u.Left), at.U(u.Right)), (at.V(v.Bottom), at.V(v.Top)));
+                else
+                    Fan(centre, half, color, gpu.Texture.Id, u, v);
             }
             else
             {
-                Fan(centre, half, color, 0, (0f, 1f), (0f, 1f));
+                var (wu, wv) = _atlas.White;
+                Fan(centre, half, color, _atlas.Texture.Id, (wu, wu), (wv, wv));
             }
         }
 
@@ -170,9 +202,11 @@ internal sealed class UiRenderer : IDisposable
             // The item's colour carries canvas-group fading; apply the same fade to the border.
             float fade = image.Color.A > 0f ? Math.Clamp(item.Color.A / image.Color.A, 0f, 1f) : 1f;
             var oc = RaylibSpace.ToRaylib(image.OutlineColor * new Color(1f, 1f, 1f, fade));
-            Rlgl.CheckRenderBatchLimit(6 * _outer.Count);
-            RlglBatch.Begin(DrawMode.Triangles, _textures.White.Id);
+            Rlgl.CheckRenderBatchLimit(4 * _outer.Count);
+            var (wu, wv) = _atlas.White;
+            RlglBatch.Begin(DrawMode.Quads, _atlas.Texture.Id);
             Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+            Rlgl.TexCoord2f(wu, wv);
             for (int i = 0; i < _outer.Count; i++)
             {
                 int j = (i + 1) % _outer.Count;
@@ -180,8 +214,7 @@ internal sealed class UiRenderer : IDisposable
                 var o1 = centre + _outer[j];
                 var i0 = centre + _inner[i];
                 var i1 = centre + _inner[j];
-                Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(o1.X, o1.Y);
-                Rlgl.Vertex2f(o1.X, o1.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(i1.X, i1.Y);
+                Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i0.X, i0.Y); Rlgl.Vertex2f(i1.X, i1.Y); Rlgl.Vertex2f(o1.X, o1.Y);
             }
 
             RlglBatch.End();
@@ -189,13 +222,22 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // The fill over the outline, in few large triangles; texture coordinates follow the position in the box.
+    // Each triangle goes in as a quad with its last corner twice: text draws quads, and runs of one mode
+    // and texture stay one draw.
     private void Fan(Vector2 centre, Vector2 half, Raylib_cs.Color color, uint texture, (float Left, float Right) u, (float Bottom, float Top) v)
     {
         ShapeOutline.FillTriangles(_outer.Count, _fillSegments, _fill);
-        Rlgl.CheckRenderBatchLimit(_fill.Count);
-        RlglBatch.Begin(DrawMode.Triangles, texture != 0 ? texture : _textures.White.Id);
+        Rlgl.CheckRenderBatchLimit(_fill.Count / 3 * 4);
+        RlglBatch.Begin(DrawMode.Quads, texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        foreach (int i in _fill) Vertex(centre, _outer[i], half, u, v);
+        for (int k = 0; k + 2 < _fill.Count; k += 3)
+        {
+            Vertex(centre, _outer[_fill[k]], half, u, v);
+            Vertex(centre, _outer[_fill[k + 1]], half, u, v);
+            Vertex(centre, _outer[_fill[k + 2]], half, u, v);
+            Vertex(centre, _outer[_fill[k + 2]], half, u, v);
+        }
+
         RlglBatch.End();
     }
 
@@ -209,7 +251,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // alphaScale undoes a fade for the layer, where the item is drawn at full strength.
-    private void DrawText(EngineText text, in UiDrawItem item, Rectangle box, bool snap, float alphaScale)
+    // atlas: glyphs may come from the shared atlas (not inside a layer, which has its own texture mode).
+    private void DrawText(EngineText text, in UiDrawItem item, Rectangle box, bool snap, float alphaScale, bool atlas)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         float unit = item.UnitScale;
@@ -219,6 +262,7 @@ internal sealed class UiRenderer : IDisposable
             text.WordWrap, text.ShrinkToFit, (s, size) => RL.MeasureTextEx(font, s, size, 0f).X);
         float size = layout.FontPixels;
         if (MathF.Abs(size - pixels) >= 1f) font = _fonts.Get(text.Font, (int)MathF.Round(size));
+        if (atlas) font = _atlas.Font(font, _copyAllowed);
         float alpha = Math.Clamp(item.Color.A * alphaScale, 0f, 1f);
         var color = RaylibSpace.ToRaylib(item.Color.WithAlpha(alpha));
         float outline = text.OutlineWidth * unit;

@@ -64,6 +64,28 @@ public sealed partial class Mesh
         return b.Build("Sphere");
     }
 
+    /// <summary>
+    /// The upper half of a sphere of diameter 1, open at its rim on y = 0: for things only ever seen
+    /// from above, at a third of a sphere's vertices. <paramref name="segments"/> around, a quarter as
+    /// many from the pole to the rim.
+    /// </summary>
+    public static Mesh Dome(int segments = 24)
+    {
+        RequireSegments(segments, 4);
+        int stacks = Math.Max(1, segments / 4);
+        var rings = new List<(float Y, float Radius, float NormalY, float NormalR, float V)>();
+        for (int i = 0; i <= stacks; i++)
+        {
+            float theta = MathF.PI * 0.5f * i / stacks;
+            float c = MathF.Cos(theta), s = MathF.Sin(theta);
+            rings.Add((0.5f * c, 0.5f * s, c, s, 1f - (float)i / stacks));
+        }
+
+        var b = new Builder();
+        b.Rings(rings, segments);
+        return b.Build("Dome");
+    }
+
     /// <summary>A capsule along y of total height 2 and diameter 1 (hemisphere centres at y = ±0.5), centred on the origin.</summary>
     public static Mesh Capsule(int segments = 24)
     {

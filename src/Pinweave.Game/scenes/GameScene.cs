@@ -48,7 +48,7 @@ public static class GameScene
 
     private static readonly Lazy<Mesh> CubeMesh = new(Mesh.Cube);
     private static readonly Lazy<Mesh> CylinderMesh = new(() => Mesh.Cylinder(20));
-    private static readonly Lazy<Mesh> PinHeadMesh = new(() => Mesh.Sphere(8));
+    private static readonly Lazy<Mesh> PinHeadMesh = new(() => Mesh.Dome(6));
     private static readonly Lazy<Mesh> SphereMesh = new(() => Mesh.Sphere(16));
     private static readonly Lazy<Mesh> ConeMesh = new(() => Mesh.Cone(12));
     private static readonly Lazy<Mesh> DeskMesh = new(() => Mesh.Plane(26f));

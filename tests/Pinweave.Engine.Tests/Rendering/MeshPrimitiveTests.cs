@@ -80,6 +80,26 @@ public class MeshPrimitiveTests
     }
 
     [Fact]
+    public void Dome_is_the_upper_half_of_the_sphere_facing_out()
+    {
+        var mesh = Mesh.Dome(16);
+        mesh.Validate();
+        var v = mesh.Vertices;
+        var ix = mesh.Indices;
+        Assert.Equal(2 * 16 * 4 - 16, ix.Length / 3); // four bands of 16 quads, less the 16 halves that close at the pole
+        for (int t = 0; t < ix.Length; t += 3)
+        {
+            var cross = Vector3.Cross(v[ix[t + 1]] - v[ix[t]], v[ix[t + 2]] - v[ix[t]]);
+            Assert.True(Vector3.Dot(cross, v[ix[t]] + v[ix[t + 1]] + v[ix[t + 2]]) > 0f, $"triangle {t / 3} faces inward");
+        }
+
+        Assert.All(v, p => Assert.Equal(0.5f, p.Length(), 4));
+        Assert.All(v, p => Assert.True(p.Y >= -1e-6f));
+        AssertNear(new Vector3(-0.5f, 0f, -0.5f), mesh.Bounds.Min);
+        AssertNear(new Vector3(0.5f, 0.5f, 0.5f), mesh.Bounds.Max);
+    }
+
+    [Fact]
     public void Quad_maps_the_texture_upright_as_seen_from_its_front()
     {
         var mesh = Mesh.Quad();
