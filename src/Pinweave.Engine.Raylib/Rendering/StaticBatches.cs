@@ -56,7 +56,8 @@ internal sealed class StaticBatches : IDisposable
         if (g.Version != mesh.Version || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(g.Models.AsSpan())))
         {
             g.Free();
-            g.Models = now.ToArray();
+            if (g.Models.Length != now.Length) g.Models = new Matrix4x4[now.Length];
+            now.CopyTo(g.Models);
             g.Version = mesh.Version;
             g.Settled = 0;
             return null;
