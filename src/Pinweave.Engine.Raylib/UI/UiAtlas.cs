@@ -11,8 +11,10 @@ namespace Pinweave.Engine.Raylib.UI;
 /// One texture for the HUD's white shapes, small sprites and font atlases, so that a whole canvas
 /// draws in a few runs instead of one per texture change: every run costs a fixed price on software
 /// GL, more than the pixels of a small button. Pictures are copied in once, keeping their texel
-/// layout; a full atlas starts again empty after a while, what does not fit is drawn from its own
-/// texture meanwhile.
+/// layout; a sprite drawn much smaller than its picture is copied in halved as often as that allows
+/// (through the picture's own mipmaps), so the atlas needs none of its own, which would have to be
+/// made again after every copy. A full atlas starts again empty after a while; what does not fit is
+/// drawn from its own texture meanwhile.
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
@@ -22,21 +24,21 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Largest sprite side copied in; bigger pictures keep their own texture.</summary>
     public const int MaxSpriteSide = 256;
 
-    // Entries start on multiples of the grid with a gap of one grid, so the mipmaps of one entry do
-    // not reach its neighbours until well past the sizes the HUD draws at.
-    private const int Grid = 8;
+    // Entries start on multiples of the grid with a gap, so filtering never reaches a neighbour.
+    private const int Grid = 4;
+    private const int MaxHalvings = 4;
     private const int RetryAfterFrames = 300;
 
-    private readonly Dictionary<EngineTexture, (Region Region, int Version, int Copies)> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(EngineTexture Texture, int Halvings), (Region Region, int Version, int Copies)> _sprites = [];
     private readonly Dictionary<uint, Font> _fonts = [];
     private RenderTexture2D _page;
     private Texture2D _texture;
     private int _shelfX, _shelfY, _shelfHeight;
-    private bool _full, _mipsStale;
+    private bool _full;
     private int _frame, _resetFrame;
     private Region _white;
 
-    /// <summary>The atlas texture (mipmapped).</summary>
+    /// <summary>The atlas texture.</summary>
     public Texture2D Texture => _texture;
 
     /// <summary>Texture coordinates of the middle of the white block, for untextured shapes.</summary>
@@ -53,14 +55,17 @@ internal sealed unsafe class UiAtlas : IDisposable
         if (_full && _frame - _resetFrame > RetryAfterFrames) Reset();
     }
 
-    /// <summary>Mipmaps made again after copies; call before drawing from the atlas and at the end of the frame.</summary>
-    public void Settle()
+    /// <summary>How many times a picture may be halved when <paramref name="texelsPerPixel"/> of it fall on a screen pixel.</summary>
+    public static int Halvings(float texelsPerPixel)
     {
-        if (!_mipsStale || _page.Id == 0) return;
-        _mipsStale = false;
-        Rlgl.DrawRenderBatchActive();
-        RL.GenTextureMipmaps(ref _texture);
-        RL.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Trilinear);
+        int h = 0;
+        while (h < MaxHalvings && texelsPerPixel >= 2f)
+        {
+            texelsPerPixel *= 0.5f;
+            h++;
+        }
+
+        return h;
     }
 
     /// <summary>
@@ -68,34 +73,38 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <paramref name="allowCopy"/> (which ends the batch: only between draws, outside any texture mode
     /// or pushed matrix); false when it is drawn from its own texture.
     /// </summary>
-    public bool TrySprite(EngineTexture texture, GpuTexture gpu, bool allowCopy, out Region region)
+    public bool TrySprite(EngineTexture texture, GpuTexture gpu, int halvings, bool allowCopy, out Region region)
     {
         region = default;
         if (_page.Id == 0 || gpu.BottomUp || texture.Filter == Engine.Rendering.TextureFilter.Point) return false;
         var t = gpu.Texture;
         if (t.Id == 0 || t.Width > MaxSpriteSide || t.Height > MaxSpriteSide) return false;
-        if (_sprites.TryGetValue(texture, out var held))
+        // Halved only as far as the picture has mipmaps to halve it with.
+        halvings = Math.Clamp(halvings, 0, Math.Max(0, t.Mipmaps - 1));
+        int w = Math.Max(1, t.Width >> halvings), h = Math.Max(1, t.Height >> halvings);
+        var key = (texture, halvings);
+        if (_sprites.TryGetValue(key, out var held))
         {
-            if (held.Region.W == t.Width && held.Region.H == t.Height)
+            if (held.Region.W == w && held.Region.H == h)
             {
                 if (held.Version != texture.Version)
                 {
                     // A picture redrawn often stays apart rather than being copied in again and again.
                     if (!allowCopy || ++held.Copies > 2) return false;
-                    Copy(t.Id, held.Region, t.Width, t.Height);
-                    _sprites[texture] = (held.Region, texture.Version, held.Copies);
+                    Copy(t.Id, held.Region);
+                    _sprites[key] = (held.Region, texture.Version, held.Copies);
                 }
 
                 region = held.Region;
                 return true;
             }
 
-            _sprites.Remove(texture);
+            _sprites.Remove(key);
         }
 
-        if (!allowCopy || !Place(t.Width, t.Height, out region)) return false;
-        Copy(t.Id, region, t.Width, t.Height);
-        _sprites[texture] = (region, texture.Version, 0);
+        if (!allowCopy || !Place(w, h, out region)) return false;
+        Copy(t.Id, region);
+        _sprites[key] = (region, texture.Version, 0);
         return true;
     }
 
@@ -110,7 +119,7 @@ internal sealed unsafe class UiAtlas : IDisposable
         var t = font.Texture;
         if (!allowCopy) return font;
         if (t.Width > Size / 2 || t.Height > Size / 2 || !Place(t.Width, t.Height, out var region)) return font;
-        Copy(t.Id, region, t.Width, t.Height);
+        Copy(t.Id, region);
         var clone = font;
         clone.Texture = _texture;
         clone.Recs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
@@ -145,6 +154,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         _page = RL.LoadRenderTexture(Size, Size);
         _texture = _page.Texture;
+        RL.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
         Clear();
     }
 
@@ -166,8 +176,6 @@ internal sealed unsafe class UiAtlas : IDisposable
         RL.EndTextureMode();
         Place(2 * Grid, 2 * Grid, out _white);
         Fill(_white);
-        _mipsStale = true;
-        Settle();
     }
 
     private void DropFonts()
@@ -202,10 +210,12 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     private static int Round(int v) => (v + Grid - 1) / Grid * Grid;
 
-    // Copies texel for texel with blending off. The texture's row r lands on the atlas row region.Y + r;
-    // drawing into a render texture counts y down from its last row, hence the flip of the quad.
-    private void Copy(uint source, Region region, int w, int h)
+    // Copies the whole picture onto the region with blending off (scaled down through its mipmaps when
+    // the region is smaller). The texture's row r lands on the atlas row region.Y + r; drawing into a
+    // render texture counts y down from its last row, hence the flip of the quad.
+    private void Copy(uint source, Region region)
     {
+        int w = region.W, h = region.H;
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(_page);
         Rlgl.DisableColorBlend();
@@ -221,7 +231,6 @@ internal sealed unsafe class UiAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndTextureMode();
-        _mipsStale = true;
     }
 
     private void Fill(Region region)

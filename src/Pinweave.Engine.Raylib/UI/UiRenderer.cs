@@ -60,20 +60,19 @@ internal sealed class UiRenderer : IDisposable
         _items.Clear();
         foreach (var canvas in Canvas.InDrawOrder()) canvas.CollectDrawItems(_items);
 
-        // Sprites go into the atlas before anything is drawn, so its mipmaps are made once.
+        // Sprites go into the atlas before anything is drawn: a copy ends the batch, and turned items
+        // could not take one.
         foreach (var item in _items)
         {
             if (item.Graphic is Image { Sprite: { } sprite } && item.Color.A > 0f)
-                _atlas.TrySprite(sprite.Texture, _textures.Get(sprite.Texture), allowCopy: true, out _);
+                _atlas.TrySprite(sprite.Texture, _textures.Get(sprite.Texture), Halvings(sprite, item), allowCopy: true, out _);
         }
 
-        _atlas.Settle();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         _copyAllowed = true;
         foreach (var item in _items) Draw(item, screenHeight);
         _copyAllowed = false;
-        _atlas.Settle();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -182,7 +181,7 @@ internal sealed class UiRenderer : IDisposable
                 float y0 = r.Y + uv.Y * r.Height, y1 = r.Y + uv.YMax * r.Height;
                 (float Left, float Right) u = (x0 / tw, x1 / tw);
                 (float Bottom, float Top) v = gpu.BottomUp ? (y0 / th, y1 / th) : (1f - y0 / th, 1f - y1 / th);
-                if (_atlas.TrySprite(sprite.Texture, gpu, _copyAllowed, out var at))
+                if (_atlas.TrySprite(sprite.Texture, gpu, Halvings(sprite, item), _copyAllowed, out var at))
                     Fan(centre, half, color, _atlas.Texture.Id, (at.U(u.Left), at.U(u.Right)), (at.V(v.Bottom), at.V(v.Top)));
                 else
                     Fan(centre, half, color, gpu.Texture.Id, u, v);
@@ -219,6 +218,14 @@ internal sealed class UiRenderer : IDisposable
 
             RlglBatch.End();
         }
+    }
+
+    // Texels of the whole picture per screen pixel, along the less shrunk side.
+    private static int Halvings(Engine.Rendering.Sprite sprite, in UiDrawItem item)
+    {
+        float sx = sprite.Rect.Width * item.Uv.Width / MathF.Max(1f, item.Size.X);
+        float sy = sprite.Rect.Height * item.Uv.Height / MathF.Max(1f, item.Size.Y);
+        return UiAtlas.Halvings(MathF.Min(sx, sy));
     }
 
     // The fill over the outline, in few large triangles; texture coordinates follow the position in the box.
