@@ -36,10 +36,6 @@ public sealed class RaylibHost : IDisposable
     private readonly List<double> _frameMs = [];
     private readonly List<double> _drawMs = [];
     private readonly Stopwatch _drawClock = new();
-    // Enough buffers for the runs of a frame; a run of at most this many quads.
-    private const int BatchBuffers = 16;
-    private const int BatchQuads = 4096;
-    private unsafe RenderBatch* _batch;
 
     /// <summary>Opens the window (check <see cref="DisplayAvailable"/> first: without a display raylib ends the process).</summary>
     public RaylibHost(RaylibHostOptions? options = null)
@@ -56,7 +52,6 @@ public sealed class RaylibHost : IDisposable
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
-        UseOwnBatch();
         if (_options.Resizable) RL.SetWindowMinSize(180, 320);
         _fonts = new FontCache(Path.Combine(_options.ContentRoot, "fonts"));
         _scene = new SceneRenderer(_textures, _meshes);
@@ -189,24 +184,6 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    // rlgl's own batch has one vertex buffer: refilling it while the rasteriser still reads the
-    // previous run makes software GL wait for that run. A ring of buffers lets runs queue up.
-    private unsafe void UseOwnBatch()
-    {
-        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
-        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
-        Rlgl.SetRenderBatchActive(_batch);
-    }
-
-    private unsafe void FreeOwnBatch()
-    {
-        if (_batch == null) return;
-        Rlgl.SetRenderBatchActive(null);
-        Rlgl.UnloadRenderBatch(*_batch);
-        System.Runtime.InteropServices.NativeMemory.Free(_batch);
-        _batch = null;
-    }
-
     /// <summary>Writes the next frame drawn (this frame, when called from a game component) to a PNG file.</summary>
     public void CaptureFrame(string path)
     {
@@ -256,7 +233,6 @@ public sealed class RaylibHost : IDisposable
         _meshes.Dispose();
         if (_resolve.Id != 0) RL.UnloadRenderTexture(_resolve);
         _resolve = default;
-        FreeOwnBatch();
         RL.CloseWindow();
         _open = false;
     }
@@ -275,9 +251,6 @@ public sealed class RaylibHost : IDisposable
         if (_runtime is not null)
         {
             _scene.Render(_runtime.GetService<RenderRegistry>(), Width, Height);
-            // Software GL starts filling the world while the HUD is being built.
-            Rlgl.DrawRenderBatchActive();
-            RlglNative.Flush();
             _ui.Render(Height);
         }
         else

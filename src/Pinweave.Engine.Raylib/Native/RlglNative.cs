@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Pinweave.Engine.Raylib.Native;
 
-/// <summary>GL and rlgl entry points the binding lacks or declares with the wrong parameters, called straight.</summary>
+/// <summary>rlgl entry points the binding declares with the wrong parameters, called straight.</summary>
 internal static partial class RlglNative
 {
     /// <summary>GL_READ_FRAMEBUFFER.</summary>
@@ -17,27 +17,4 @@ internal static partial class RlglNative
     /// <summary>glBlitFramebuffer between the bound read and draw framebuffers; from a multisampled one it resolves.</summary>
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    private static bool _noFlush;
-
-    /// <summary>
-    /// glFlush: hands what is queued so far to the GL without waiting for it, so software GL fills
-    /// those pixels while the rest of the frame is built. Where the system GL library is not found by
-    /// that name it does nothing.
-    /// </summary>
-    public static void Flush()
-    {
-        if (_noFlush) return;
-        try
-        {
-            GlFlush();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _noFlush = true;
-        }
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
 }

@@ -145,9 +145,6 @@ internal sealed class SceneRenderer : IDisposable
 
         RL.BeginMode3D(cam3);
         DrawOpaque(registry);
-        // The opaque world is filled while the transparent part is sorted and sent.
-        Rlgl.DrawRenderBatchActive();
-        RlglNative.Flush();
         CollectTransparent(registry);
         DrawTransparent(threads);
         RL.EndMode3D();

@@ -47,9 +47,9 @@ public static class GameScene
     public static readonly Color Background = Color.FromBytes(0x3A, 0x2A, 0x22);
 
     private static readonly Lazy<Mesh> CubeMesh = new(Mesh.Cube);
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => Mesh.Cylinder(20));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => Mesh.Cylinder(16));
     private static readonly Lazy<Mesh> PinHeadMesh = new(() => Mesh.Dome(6));
-    private static readonly Lazy<Mesh> SphereMesh = new(() => Mesh.Sphere(16));
+    private static readonly Lazy<Mesh> SphereMesh = new(() => Mesh.Sphere(10));
     private static readonly Lazy<Mesh> ConeMesh = new(() => Mesh.Cone(12));
     private static readonly Lazy<Mesh> DeskMesh = new(() => Mesh.Plane(26f));
     private static readonly Lazy<Mesh> FrameMesh = new(() => GameSceneArt.FrameMesh(2f * BoardHalf, FrameWidth, 0.22f));
