@@ -50,17 +50,8 @@ public sealed partial class Mesh
     public static Mesh Sphere(int segments = 24)
     {
         RequireSegments(segments, 4);
-        int stacks = Math.Max(2, segments / 2);
-        var rings = new List<(float Y, float Radius, float NormalY, float NormalR, float V)>();
-        for (int i = 0; i <= stacks; i++)
-        {
-            float theta = MathF.PI * i / stacks;
-            float c = MathF.Cos(theta), s = MathF.Sin(theta);
-            rings.Add((0.5f * c, 0.5f * s, c, s, 1f - (float)i / stacks));
-        }
-
         var b = new Builder();
-        b.Rings(rings, segments);
+        b.Rings(SphereRings(Math.Max(2, segments / 2), MathF.PI), segments);
         return b.Build("Sphere");
     }
 
@@ -72,18 +63,23 @@ public sealed partial class Mesh
     public static Mesh Dome(int segments = 24)
     {
         RequireSegments(segments, 4);
-        int stacks = Math.Max(1, segments / 4);
+        var b = new Builder();
+        b.Rings(SphereRings(Math.Max(1, segments / 4), MathF.PI * 0.5f), segments);
+        return b.Build("Dome");
+    }
+
+    // Rings of the unit-diameter sphere from the top pole down to the polar angle `to`.
+    private static List<(float Y, float Radius, float NormalY, float NormalR, float V)> SphereRings(int stacks, float to)
+    {
         var rings = new List<(float Y, float Radius, float NormalY, float NormalR, float V)>();
         for (int i = 0; i <= stacks; i++)
         {
-            float theta = MathF.PI * 0.5f * i / stacks;
+            float theta = to * i / stacks;
             float c = MathF.Cos(theta), s = MathF.Sin(theta);
             rings.Add((0.5f * c, 0.5f * s, c, s, 1f - (float)i / stacks));
         }
 
-        var b = new Builder();
-        b.Rings(rings, segments);
-        return b.Build("Dome");
+        return rings;
     }
 
     /// <summary>A capsule along y of total height 2 and diameter 1 (hemisphere centres at y = ±0.5), centred on the origin.</summary>
