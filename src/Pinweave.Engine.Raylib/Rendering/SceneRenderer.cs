@@ -37,7 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Item> _items = [];
     private readonly Dictionary<(EngineMesh, EngineMaterial?), List<Matrix4x4>> _instances = [];
     private readonly Dictionary<(EngineMesh, EngineMaterial?), float> _nearest = [];
-    private readonly List<(EngineMesh, EngineMaterial?)> _opaqueOrder = [];
+    private readonly List<((EngineMesh, EngineMaterial?) Key, float Depth, int Serial)> _opaqueOrder = [];
+    private static readonly Comparison<((EngineMesh, EngineMaterial?) Key, float Depth, int Serial)> NearestFirst =
+        static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial);
     private readonly Stack<List<Matrix4x4>> _matrixLists = new();
     private readonly Dictionary<LineBatch, List<ThreadMember<LineBatch>>> _directByBatch = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMaterial> _pictureWarned = new(ReferenceEqualityComparer.Instance);
@@ -193,10 +195,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Nearest first: what lies under the board is then rejected by depth before it is shaded.
+        // Ties keep the registry's order, so coplanar faces do not swap from frame to frame.
         _opaqueOrder.Clear();
-        _opaqueOrder.AddRange(_instances.Keys);
-        _opaqueOrder.Sort((a, b) => _nearest[a].CompareTo(_nearest[b]));
-        foreach (var key in _opaqueOrder)
+        foreach (var key in _instances.Keys) _opaqueOrder.Add((key, _nearest[key], _opaqueOrder.Count));
+        _opaqueOrder.Sort(NearestFirst);
+        foreach (var (key, _, _) in _opaqueOrder)
         {
             var (mesh, material) = key;
             var matrices = _instances[key];
