@@ -22,9 +22,6 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<(EngineMesh, EngineMaterial?)> _gone = [];
     private int _frame;
 
-    /// <summary>Groups drawn merged in this frame (for probes).</summary>
-    public int MergedCount => _groups.Values.Count(g => g.Merged is not null && g.LastUsed == _frame);
-
     /// <summary>Counts frames and frees the merged meshes of groups no longer drawn.</summary>
     public void BeginFrame()
     {

@@ -32,20 +32,16 @@ internal sealed unsafe class UiAtlas : IDisposable
     private readonly Dictionary<(EngineTexture Texture, int Halvings), (Region Region, int Version, int Copies)> _sprites = [];
     private readonly Dictionary<uint, Font> _fonts = [];
     private RenderTexture2D _page;
-    private Texture2D _texture;
     private int _shelfX, _shelfY, _shelfHeight;
     private bool _full;
     private int _frame, _resetFrame;
     private Region _white;
 
     /// <summary>The atlas texture.</summary>
-    public Texture2D Texture => _texture;
+    public Texture2D Texture => _page.Texture;
 
     /// <summary>Texture coordinates of the middle of the white block, for untextured shapes.</summary>
     public (float U, float V) White => ((_white.X + _white.W * 0.5f) / Size, (_white.Y + _white.H * 0.5f) / Size);
-
-    /// <summary>Sprites and fonts held now (for probes).</summary>
-    public int EntryCount => _sprites.Count + _fonts.Count;
 
     /// <summary>Starts a frame: an atlas that filled up a while ago starts again empty.</summary>
     public void BeginFrame()
@@ -121,7 +117,7 @@ internal sealed unsafe class UiAtlas : IDisposable
         if (t.Width > Size / 2 || t.Height > Size / 2 || !Place(t.Width, t.Height, out var region)) return font;
         Copy(t.Id, region);
         var clone = font;
-        clone.Texture = _texture;
+        clone.Texture = _page.Texture;
         clone.Recs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -147,14 +143,12 @@ internal sealed unsafe class UiAtlas : IDisposable
         _sprites.Clear();
         if (_page.Id != 0) RL.UnloadRenderTexture(_page);
         _page = default;
-        _texture = default;
     }
 
     private void Create()
     {
         _page = RL.LoadRenderTexture(Size, Size);
-        _texture = _page.Texture;
-        RL.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureFilter(_page.Texture, Raylib_cs.TextureFilter.Bilinear);
         Clear();
     }
 

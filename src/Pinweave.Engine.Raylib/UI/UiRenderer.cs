@@ -40,9 +40,6 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Label layers alive (for probes).</summary>
     public int LayerCount => _layers.Count;
 
-    /// <summary>Entries in the shared atlas (for probes).</summary>
-    public int AtlasEntries => _atlas.EntryCount;
-
     /// <summary>Frees the label layers and the atlas.</summary>
     public void Dispose()
     {
