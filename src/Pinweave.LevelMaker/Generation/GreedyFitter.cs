@@ -226,31 +226,21 @@ public sealed unsafe class GreedyFitter
                 var av1 = Vector256<float>.Zero;
                 byte* d = d0;
                 byte* last = end - 16;
-                if (d < last)
+                // The steps stream from memory; ask for them well before they are read, one line
+                // (sixteen steps) per prefetch. Every accumulator sees its steps in the same order
+                // in both loops.
+                for (; d + 48 < last; d += 64, rowUV += 256)
                 {
-                    do
-                    {
-                        // The steps stream from memory; ask for them well before they are read.
-                        Sse.Prefetch0(d + StepsAhead);
-                        nint c0 = col + (sbyte)d[0];
-                        nint c1 = c0 + (sbyte)d[4];
-                        nint c2 = c1 + (sbyte)d[8];
-                        nint c3 = c2 + (sbyte)d[12];
-                        col = c3;
-                        var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
-                        var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
-                        var t0 = Avx.LoadVector256(rowUV + 16 + colBase[c0]);
-                        var t1 = Avx.LoadVector256(rowUV + 32 + colBase[c1]);
-                        var t2 = Avx.LoadVector256(rowUV + 48 + colBase[c2]);
-                        var t3 = Avx.LoadVector256(rowUV + 64 + colBase[c3]);
-                        au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
-                        av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
-                        au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
-                        av1 = Fma.MultiplyAdd(k23 * k23, Avx.Shuffle(t2, t3, 0b11_01_11_01), av1);
-                        d += 16;
-                        rowUV += 64;
-                    }
-                    while (d < last);
+                    Sse.Prefetch0(d + StepsAhead);
+                    Group(d, rowUV, colBase, scale, ref col, ref au0, ref av0, ref au1, ref av1);
+                    Group(d + 16, rowUV + 64, colBase, scale, ref col, ref au0, ref av0, ref au1, ref av1);
+                    Group(d + 32, rowUV + 128, colBase, scale, ref col, ref au0, ref av0, ref au1, ref av1);
+                    Group(d + 48, rowUV + 192, colBase, scale, ref col, ref au0, ref av0, ref au1, ref av1);
+                }
+                for (; d < last; d += 16, rowUV += 64)
+                {
+                    Sse.Prefetch0(d + StepsAhead);
+                    Group(d, rowUV, colBase, scale, ref col, ref au0, ref av0, ref au1, ref av1);
                 }
                 au0 = Pair(au0);
                 av0 = Pair(av0);
@@ -288,6 +278,29 @@ public sealed unsafe class GreedyFitter
             }
             return su - sv;
         }
+    }
+
+    // Four steps: two per 256-bit vector. A step's three coverage bytes become k in three lanes,
+    // the fourth (the next step's shift byte) is zeroed by the scale.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Group(byte* d, float* rowUV, int* colBase, Vector256<float> scale, ref nint col,
+        ref Vector256<float> au0, ref Vector256<float> av0, ref Vector256<float> au1, ref Vector256<float> av1)
+    {
+        nint c0 = col + (sbyte)d[0];
+        nint c1 = c0 + (sbyte)d[4];
+        nint c2 = c1 + (sbyte)d[8];
+        nint c3 = c2 + (sbyte)d[12];
+        col = c3;
+        var k01 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 1)).AsByte())) * scale);
+        var k23 = Pair(Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(*(ulong*)(d + 9)).AsByte())) * scale);
+        var t0 = Avx.LoadVector256(rowUV + 16 + colBase[c0]);
+        var t1 = Avx.LoadVector256(rowUV + 32 + colBase[c1]);
+        var t2 = Avx.LoadVector256(rowUV + 48 + colBase[c2]);
+        var t3 = Avx.LoadVector256(rowUV + 64 + colBase[c3]);
+        au0 = Fma.MultiplyAdd(k01, Avx.Shuffle(t0, t1, 0b10_00_10_00), au0);
+        av0 = Fma.MultiplyAdd(k01 * k01, Avx.Shuffle(t0, t1, 0b11_01_11_01), av0);
+        au1 = Fma.MultiplyAdd(k23, Avx.Shuffle(t2, t3, 0b10_00_10_00), au1);
+        av1 = Fma.MultiplyAdd(k23 * k23, Avx.Shuffle(t2, t3, 0b11_01_11_01), av1);
     }
 
     // The first lines of a chord's steps, asked for while the chord before it is scored: most
