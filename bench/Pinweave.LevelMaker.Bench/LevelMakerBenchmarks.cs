@@ -44,7 +44,11 @@ public class LevelMakerBenchmarks
 
     /// <summary>The greedy search alone, on a table already built.</summary>
     [Benchmark]
-    public int[] Greedy() => new GreedyFitter(_table, _target).Fit(Links, Threads);
+    public int[] Greedy()
+    {
+        using var fitter = new GreedyFitter(_table, _target, Threads);
+        return fitter.Fit(Links, Threads);
+    }
 
     /// <summary>Everything the make command does: decode, read the kept table, search, render, score, write.</summary>
     [Benchmark]

@@ -10,7 +10,7 @@ namespace Pinweave.LevelMaker.Generation;
 /// summed in a fixed order and ties go to the lower pin, so the result does not depend on how
 /// many threads score the candidates.
 /// </summary>
-public sealed unsafe class GreedyFitter
+public sealed unsafe class GreedyFitter : IDisposable
 {
     private readonly ChordTable _table;
     private readonly BoardRaster _raster;
@@ -25,9 +25,13 @@ public sealed unsafe class GreedyFitter
     private readonly int[] _startRow;   // floats from a plane's start to the row before its first run
     private readonly int[][] _candPin;
     private readonly int[][] _candChord;
+    private readonly int _threads;          // for filling the planes
 
-    /// <summary>Prepares a fit of <paramref name="target"/> (canvas grey levels 0..1, white = 1) with the chords of <paramref name="table"/>.</summary>
-    public GreedyFitter(ChordTable table, ReadOnlySpan<float> target)
+    /// <summary>
+    /// Prepares a fit of <paramref name="target"/> (canvas grey levels 0..1, white = 1) with the
+    /// chords of <paramref name="table"/>, setting up on up to <paramref name="threads"/> threads.
+    /// </summary>
+    public GreedyFitter(ChordTable table, ReadOnlySpan<float> target, int threads = 1)
     {
         _table = table;
         _raster = table.Raster;
@@ -37,6 +41,7 @@ public sealed unsafe class GreedyFitter
         int guarded = _stride * _stride;
         _target = new float[guarded];
         _board = new float[guarded];
+        _threads = Math.Max(1, threads);
         _rowUV = new TermPlane(_stride, table.RunLength);
         _colUV = new TermPlane(_stride, table.RunLength);
         Array.Fill(_board, 1f);
@@ -52,8 +57,8 @@ public sealed unsafe class GreedyFitter
             }
             int x = p - rowStart;
             _target[table.Guarded(x, y)] = target[p];
-            UpdateTerms(x, y);
         }
+        FillTerms();
 
         // Where each chord's walk starts in its plane, so scoring a chord divides nothing.
         _startCol = new int[table.Count];
@@ -105,6 +110,7 @@ public sealed unsafe class GreedyFitter
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(links, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxUses, 1);
+        ObjectDisposedException.ThrowIf(_rowUV.Pointer == null, this);
         var uses = new int[_table.Count];
         var seq = new int[links + 1];
         using var pool = new StepPool(threads);
@@ -341,6 +347,7 @@ public sealed unsafe class GreedyFitter
     /// </summary>
     public int Refine(int[] seq, int passes, int threads, int maxUses = 1, Action<int>? progress = null)
     {
+        ObjectDisposedException.ThrowIf(_rowUV.Pointer == null, this);
         int n = _raster.PinCount;
         var uses = new int[_table.Count];
         for (int k = 0; k + 1 < seq.Length; k++)
@@ -425,7 +432,7 @@ public sealed unsafe class GreedyFitter
 
         // Division leaves rounding behind; start from white and lay every link again.
         Array.Fill(_board, 1f);
-        foreach (int p in _raster.DiskPixels) UpdateTerms(p % _raster.CanvasSize, p / _raster.CanvasSize);
+        FillTerms();
         for (int k = 0; k + 1 < seq.Length; k++) Apply(_table.Id(seq[k], seq[k + 1]));
         return moved;
     }
@@ -476,16 +483,66 @@ public sealed unsafe class GreedyFitter
         }
     }
 
-    private void UpdateTerms(int x, int y) => SetTerms(y + ChordTable.Guard, x + ChordTable.Guard);
+    /// <summary>Gives the planes' memory back.</summary>
+    public void Dispose()
+    {
+        _rowUV.Dispose();
+        _colUV.Dispose();
+    }
+
+    // The terms of every disk pixel from the board, zero elsewhere, tile by tile on the fitter's
+    // threads. Each tile is written front to back; in canvas order the column plane would take a
+    // new cache line per pixel.
+    private void FillTerms()
+    {
+        int rowTiles = _rowUV.Tiles;
+        Parallel.For(0, rowTiles + _colUV.Tiles, new ParallelOptions { MaxDegreeOfParallelism = _threads }, t =>
+        {
+            if (t < rowTiles) FillTile(_rowUV, t, transposed: false);
+            else FillTile(_colUV, t - rowTiles, transposed: true);
+        });
+    }
+
+    private void FillTile(TermPlane plane, int tile, bool transposed)
+    {
+        int size = _raster.CanvasSize, guard = ChordTable.Guard;
+        bool[] inDisk = _raster.InDisk;
+        int c0 = tile * plane.TileStep, c1 = Math.Min(c0 + plane.TileWidth, plane.Size);
+        for (int r = 0; r < plane.Size; r++)
+        {
+            float* at = plane.TileRow(tile, r);
+            for (int c = c0; c < c1; c++, at += 2)
+            {
+                // (row, col) of the guarded canvas, then (x, y) of the canvas itself.
+                int row = transposed ? c : r, col = transposed ? r : c;
+                int x = col - guard, y = row - guard;
+                if ((uint)x < (uint)size && (uint)y < (uint)size && inDisk[y * size + x])
+                {
+                    var (u, v) = Terms(row * _stride + col);
+                    at[0] = u;
+                    at[1] = v;
+                }
+                else
+                {
+                    at[0] = 0;
+                    at[1] = 0;
+                }
+            }
+        }
+    }
 
     // Row and column of the guarded row-major canvas.
     private void SetTerms(int row, int col)
     {
-        int g = row * _stride + col;
-        float b = _board[g];
-        float u = 2f * b * (b - _target[g]);
-        float v = b * b;
+        var (u, v) = Terms(row * _stride + col);
         _rowUV.Set(row, col, u, v);
         _colUV.Set(col, row, u, v);
+    }
+
+    // u = 2B(B − T) and v = B² of guarded pixel g.
+    private (float U, float V) Terms(int g)
+    {
+        float b = _board[g];
+        return (2f * b * (b - _target[g]), b * b);
     }
 }

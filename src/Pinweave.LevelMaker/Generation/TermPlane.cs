@@ -10,7 +10,10 @@ namespace Pinweave.LevelMaker.Generation;
 /// down the rows then reads consecutive lines instead of jumping a whole canvas row (a new page)
 /// per step. Tiles overlap by a run less one column, so every run
 /// of pixels lies wholly in one tile; a pixel in an overlap is kept in each tile that holds it.
-/// The memory is native, zeroed and advised onto huge pages where the system allows.
+/// The memory is native and advised onto huge pages where the system allows. A disposed plane's
+/// memory is kept for the next plane of the same size (fresh memory costs a page fault per page
+/// on first touch, several milliseconds for a pair of planes), so a new plane holds zeros or its
+/// last owner's values: its owner writes every pixel before reading it.
 /// </summary>
 internal sealed unsafe class TermPlane : IDisposable
 {
@@ -18,11 +21,16 @@ internal sealed unsafe class TermPlane : IDisposable
     private const int AdviseHugePage = 14;
 
     private readonly nuint _bytes;
+    private readonly int _tileFloats;
     // Per column, where (row 0, c) sits in the tile left of the one ColumnBase names, or −1 when
     // no other tile holds the column; the arrays are pinned.
     private readonly int[] _second;
     private readonly int* _secondAt;
     private readonly int* _firstAt;
+
+    // Memory of disposed planes, by size in bytes; a few blocks at most.
+    private static readonly List<(nuint Bytes, nint Address)> Spare = [];
+    private const int SpareBlocks = 4;
 
     /// <summary>A plane of <paramref name="size"/> × <paramref name="size"/> pixels for runs of up to <paramref name="runLength"/> pixels.</summary>
     public TermPlane(int size, int runLength)
@@ -50,8 +58,16 @@ internal sealed unsafe class TermPlane : IDisposable
         // floats into the next row, and past the end for the last row of the last tile.
         long floats = (long)tiles * tileFloats + RowFloats;
         _bytes = ((nuint)floats * sizeof(float) + HugePage - 1) / HugePage * HugePage;
-        Pointer = (float*)NativeMemory.AlignedAlloc(_bytes, HugePage);
+        Size = size;
+        Tiles = tiles;
+        TileStep = step;
+        _tileFloats = tileFloats;
         GC.AddMemoryPressure((long)_bytes);
+        // Reused memory holds only finite values (it was zeroed when new), and the owner writes
+        // every pixel it reads; the floats past the last pixel are only ever multiplied by zero.
+        Pointer = TakeSpare(_bytes);
+        if (Pointer != null) return;
+        Pointer = (float*)NativeMemory.AlignedAlloc(_bytes, HugePage);
         if (OperatingSystem.IsLinux())
         {
             try
@@ -68,6 +84,21 @@ internal sealed unsafe class TermPlane : IDisposable
 
     /// <summary>The first float of the first tile.</summary>
     public float* Pointer { get; private set; }
+
+    /// <summary>Rows and columns of the plane.</summary>
+    public int Size { get; }
+
+    /// <summary>Number of tiles.</summary>
+    public int Tiles { get; }
+
+    /// <summary>Columns from one tile's first column to the next tile's.</summary>
+    public int TileStep { get; }
+
+    /// <summary>
+    /// Where the u of (<paramref name="row"/>, first column of tile <paramref name="tile"/>) sits;
+    /// the tile's later columns follow, u and v side by side.
+    /// </summary>
+    public float* TileRow(int tile, int row) => Pointer + (nint)tile * _tileFloats + row * RowFloats;
 
     /// <summary>Columns per tile (a multiple of eight).</summary>
     public int TileWidth { get; }
@@ -104,21 +135,55 @@ internal sealed unsafe class TermPlane : IDisposable
         }
     }
 
-    /// <summary>Frees the memory.</summary>
+    /// <summary>Gives the memory back, to be reused by the next plane of this size.</summary>
     public void Dispose()
     {
-        Free();
+        Free(keep: true);
         GC.SuppressFinalize(this);
     }
 
-    ~TermPlane() => Free();
+    // A plane nobody disposed frees its memory outright.
+    ~TermPlane() => Free(keep: false);
 
-    private void Free()
+    private void Free(bool keep)
     {
         if (Pointer == null) return;
-        NativeMemory.AlignedFree(Pointer);
+        nint freed = (nint)Pointer;
+        if (keep)
+        {
+            // The newest is kept; when the list is full the oldest goes.
+            lock (Spare)
+            {
+                Spare.Add((_bytes, freed));
+                if (Spare.Count > SpareBlocks)
+                {
+                    freed = Spare[0].Address;
+                    Spare.RemoveAt(0);
+                }
+                else
+                {
+                    freed = 0;
+                }
+            }
+        }
+        if (freed != 0) NativeMemory.AlignedFree((void*)freed);
         Pointer = null;
         GC.RemoveMemoryPressure((long)_bytes);
+    }
+
+    private static float* TakeSpare(nuint bytes)
+    {
+        lock (Spare)
+        {
+            for (int i = 0; i < Spare.Count; i++)
+            {
+                if (Spare[i].Bytes != bytes) continue;
+                nint address = Spare[i].Address;
+                Spare.RemoveAt(i);
+                return (float*)address;
+            }
+        }
+        return null;
     }
 
     [DllImport("libc", EntryPoint = "madvise")]

@@ -59,7 +59,7 @@ public sealed class LevelFactory
         BoardRaster raster = table.Raster;
         float[] target = PicturePrep.TargetCanvas(colour, raster);
 
-        var fitter = new GreedyFitter(table, target);
+        using var fitter = new GreedyFitter(table, target, settings.Threads);
         int[] seq = fitter.Fit(settings.Links, settings.Threads, settings.MaxUses, k => progress?.Invoke(Stage.Stringing, k));
         if (settings.RefinePasses > 0)
         {

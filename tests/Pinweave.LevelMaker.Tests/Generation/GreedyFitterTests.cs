@@ -28,6 +28,23 @@ public class GreedyFitterTests
     }
 
     [Fact]
+    public void A_fitter_on_the_memory_of_a_disposed_one_fits_as_a_fresh_one()
+    {
+        var (table, target) = Setup(minGap: 8);
+        var fresh = new GreedyFitter(table, target);
+
+        // Leave a darkened board behind, then give its memory back for the next fitter to take.
+        var used = new GreedyFitter(table, target.Select(t => 1 - t).ToArray(), threads: 2);
+        used.Fit(300, threads: 2);
+        used.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => used.Fit(10, threads: 1));
+
+        using var reused = new GreedyFitter(table, target, threads: 2);
+        for (int c = 0; c < table.Count; c++) Assert.Equal(fresh.Score(c), reused.Score(c));
+        Assert.Equal(fresh.Fit(300, threads: 2), reused.Fit(300, threads: 2));
+    }
+
+    [Fact]
     public void The_search_keeps_its_rules_and_its_model_is_the_renderer()
     {
         const int MinGap = 8;
