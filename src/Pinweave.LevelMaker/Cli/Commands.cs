@@ -114,6 +114,10 @@ public static class Commands
 
         console.MarkupLineInterpolated($"[green]{id}[/] \"{name}\": {settings.Links} links on {settings.Pins} pins, {level!.Quality}, {Seconds(watch.Elapsed)}");
         foreach (string path in written.Concat(json != null ? [json] : [])) console.MarkupLineInterpolated($"  [grey]{path}[/]");
+        // Past that point every link darkened the board more than the picture asks; say so, as
+        // the picture's own length may suit it better than the one asked for.
+        if (level.LowestErrorLinks < settings.Links * 9 / 10)
+            console.MarkupLineInterpolated($"  the error was lowest after {level.LowestErrorLinks} links; --links {level.LowestErrorLinks} gives a lighter picture");
         return 0;
     }
 

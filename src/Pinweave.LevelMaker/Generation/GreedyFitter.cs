@@ -101,6 +101,13 @@ public sealed unsafe class GreedyFitter : IDisposable
     }
 
     /// <summary>
+    /// After <see cref="Fit"/>: the number of links after which the modelled error was lowest.
+    /// Past it every link made the board as a whole darker than the picture wants; fewer links
+    /// give a lighter, closer picture.
+    /// </summary>
+    public int LowestErrorLinks { get; private set; }
+
+    /// <summary>
     /// Runs the search for <paramref name="links"/> links on <paramref name="threads"/> threads and
     /// returns the pin sequence (links + 1 entries). A chord is used at most <paramref name="maxUses"/>
     /// times and the thread never goes straight back to the pin it came from.
@@ -120,6 +127,9 @@ public sealed unsafe class GreedyFitter : IDisposable
         seq[1] = _table.PinB[first];
         uses[first]++;
         progress?.Invoke(1);
+        // How far the error has come down so far, to find where it was lowest.
+        double gained = Score(first), lowest = gained;
+        LowestErrorLinks = 1;
 
         int maxCand = _candPin.Max(c => c.Length);
         var scores = new float[maxCand];
@@ -180,6 +190,13 @@ public sealed unsafe class GreedyFitter : IDisposable
                 for (int c = 0; c < pins.Length; c++)
                     if (pins[c] != prev && (best < 0 || uses[chords[c]] < uses[chords[best]] || (uses[chords[c]] == uses[chords[best]] && scores[c] > scores[best])))
                         best = c;
+                bestScore = Score(chords[best]);
+            }
+            gained += bestScore;
+            if (gained > lowest)
+            {
+                lowest = gained;
+                LowestErrorLinks = k;
             }
             seq[k] = pins[best];
             laying = chords[best];

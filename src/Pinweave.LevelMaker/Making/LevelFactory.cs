@@ -82,7 +82,7 @@ public sealed class LevelFactory
             var (x, y) = Pinweave.Board.BoardGeometry.PinPicture(i, settings.Size, settings.Pins);
             pins[i] = (cx + x * scale, cy + y * scale);
         }
-        return new MadeLevel(seq, colour, result, quality, pins);
+        return new MadeLevel(seq, colour, result, quality, pins, fitter.LowestErrorLinks);
     }
 
     /// <summary>Quality figures of <paramref name="sequence"/> against <paramref name="picture"/>, at the standard 512-pixel size.</summary>

@@ -9,4 +9,5 @@ namespace Pinweave.LevelMaker.Making;
 /// <param name="Result">The finished thread work, same size.</param>
 /// <param name="Quality">Figures of the finished board against the picture.</param>
 /// <param name="PinPositions">Pin positions in the source picture's pixel coordinates.</param>
-public sealed record MadeLevel(int[] Sequence, RgbaImage Colour, RgbaImage Result, QualityFigures Quality, (double X, double Y)[] PinPositions);
+/// <param name="LowestErrorLinks">Links after which the modelled error was lowest (the search's own measure).</param>
+public sealed record MadeLevel(int[] Sequence, RgbaImage Colour, RgbaImage Result, QualityFigures Quality, (double X, double Y)[] PinPositions, int LowestErrorLinks);

@@ -45,6 +45,34 @@ public class GreedyFitterTests
     }
 
     [Fact]
+    public void The_link_count_of_the_lowest_error_is_where_the_drawn_error_is_lowest()
+    {
+        var (table, target) = Setup(minGap: 8);
+        var raster = table.Raster;
+        using var fitter = new GreedyFitter(table, target);
+        // Far more thread than a cross on white wants: past some point every link darkens white.
+        int[] seq = fitter.Fit(1500, threads: 4);
+        int lowest = fitter.LowestErrorLinks;
+        Assert.InRange(lowest, 50, 1400);
+
+        double Error(int links)
+        {
+            float[] board = ThreadRenderer.Render(raster, seq[..(links + 1)]);
+            double sum = 0;
+            foreach (int p in raster.DiskPixels) sum += (board[p] - target[p]) * (double)(board[p] - target[p]);
+            return sum;
+        }
+        double atLowest = Error(lowest);
+        foreach (int links in new[] { lowest - 40, lowest - 5, lowest + 5, lowest + 40, 1500 })
+            Assert.True(atLowest <= Error(links) + 1e-3, $"error after {lowest} links {atLowest}, after {links} {Error(links)}");
+
+        // A short fit of the same picture is still gaining at its last link.
+        using var shortFit = new GreedyFitter(table, target);
+        shortFit.Fit(60, threads: 2);
+        Assert.Equal(60, shortFit.LowestErrorLinks);
+    }
+
+    [Fact]
     public void The_search_keeps_its_rules_and_its_model_is_the_renderer()
     {
         const int MinGap = 8;
