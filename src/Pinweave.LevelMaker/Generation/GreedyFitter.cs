@@ -303,8 +303,7 @@ public sealed unsafe class GreedyFitter : IDisposable
         }
     }
 
-    // Four steps: two per 256-bit vector. A step's three coverage bytes become k in three lanes,
-    // the fourth (the next step's shift byte) is zeroed by the scale.
+    // Four steps of the vector path in Score, into its two chains of accumulators.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void Group(byte* d, float* rowUV, int* colBase, Vector256<float> scale, ref nint col,
         ref Vector256<float> au0, ref Vector256<float> av0, ref Vector256<float> au1, ref Vector256<float> av1)
